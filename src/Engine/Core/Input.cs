@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Keys the game reads; the desktop backend maps its key codes onto these.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Backspace, Tab, Delete, Left, Right, Up, Down, Home, End,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum MouseButton { Left, Right, Middle }
+
+/// <summary>
+/// Keyboard, mouse and gamepad state of the current frame. The backend (or a test) writes it before the
+/// frame's updates; "down" and "up" are true for the one frame the change happened in.
+/// </summary>
+public sealed class Input
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly List<char> _typed = new(16);
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyUp(Key key) => _up[(int)key];
+    public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
+
+    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel turn this frame (positive away from the user).</summary>
+    public float MouseWheel { get; set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>Left stick of the first gamepad, -1..1 per axis (y up).</summary>
+    public Vector2 GamepadStick { get; set; }
+    public float GamepadAccelerate { get; set; }
+    public float GamepadBrake { get; set; }
+    public bool GamepadHandbrake { get; set; }
+
+    /// <summary>False while the window is in the background.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Clears the one-frame flags; called at the start of every frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        _typed.Clear();
+        MouseWheel = 0;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (held && !_held[i]) _down[i] = true;
+        if (!held && _held[i]) _up[i] = true;
+        _held[i] = held;
+    }
+
+    public void SetMouseButton(MouseButton b, bool held)
+    {
+        int i = (int)b;
+        if (held && !_mouseHeld[i]) _mouseDown[i] = true;
+        if (!held && _mouseHeld[i]) _mouseUp[i] = true;
+        _mouseHeld[i] = held;
+    }
+
+    public void Type(char c) => _typed.Add(c);
+
+    /// <summary>Releases everything (focus lost, or between tests).</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 0; i < KeyCount; i++) SetKey((Key)i, false);
+        for (int i = 0; i < 3; i++) SetMouseButton((MouseButton)i, false);
+    }
+}
