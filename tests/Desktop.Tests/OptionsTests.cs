@@ -1,0 +1,65 @@
+using Desktop;
+
+namespace Desktop.Tests;
+
+public class OptionsTests
+{
+    [Fact]
+    public void Parse_ReadsEveryOption()
+    {
+        var o = Options.Parse(["--data-dir", "/tmp/d", "--language", "German", "--seed", "42", "--start-scene", "menu",
+            "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true),
+            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window", "0x0" }, "--window")]
+    [InlineData(new[] { "--window", "big" }, "--window")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed")]
+    [InlineData(new[] { "--seed" }, "--seed")]
+    [InlineData(new[] { "--quit-after", "-1" }, "--quit-after")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot")]
+    [InlineData(new[] { "--language", "Klingon" }, "--language")]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    public void Parse_BadInput_NamesTheOption(string[] args, string option)
+    {
+        Assert.Null(Options.Parse(args, out var error));
+        Assert.StartsWith(option + ":", error);
+    }
+
+    [Fact]
+    public void Parse_Simulate_PassesTheRestOn()
+    {
+        var o = Options.Parse(["simulate", "--battles", "3"], out _)!;
+        Assert.Equal(["--battles", "3"], o.SimulateArgs);
+    }
+
+    [Fact]
+    public void DataDirectory_FollowsXdgThenHome()
+    {
+        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/xdg/data");
+            Assert.Equal("/xdg/data/carcombat", DataDirectory.Resolve(null));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith("/.local/share/carcombat", DataDirectory.Resolve(null));
+            Assert.Equal("/given", DataDirectory.Resolve("/given"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void DataDirectory_Unwritable_IsReported()
+    {
+        Assert.Null(DataDirectory.Prepare(Path.Combine(Path.GetTempPath(), $"cc-{Guid.NewGuid():N}")));
+        var problem = DataDirectory.Prepare("/proc/carcombat-cannot-exist");
+        Assert.NotNull(problem);
+        Assert.Contains("/proc/carcombat-cannot-exist", problem);
+    }
+}
