@@ -11,7 +11,7 @@ public static partial class Localizator
     {
         if (!isInited) Init();
         var safe = SafeDeviceLanguage;
-        var language = IsLookupLanguage[(int)safe] ? safe : SystemLanguage.English;
+        var language = (uint)safe < (uint)IsLookupLanguage.Length && IsLookupLanguage[(int)safe] ? safe : SystemLanguage.English;
         defaultLanguage = language;
         if (InDevelopmentEnvironment) language = DebugLanguage;
         return GetString(str, language);

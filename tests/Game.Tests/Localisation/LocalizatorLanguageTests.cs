@@ -18,6 +18,7 @@ public class LocalizatorLanguageTests : LocalizatorState
     [InlineData(SystemLanguage.Dutch, "en")]
     [InlineData(SystemLanguage.Unknown, "en")]
     [InlineData(SystemLanguage.Italian, "en")]
+    [InlineData((SystemLanguage)999, "en")]
     public void GetString_LooksUpTheSafeDeviceLanguage_OrEnglish(SystemLanguage device, string expected)
     {
         Localizator.DeviceLanguage = device;
