@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Localisation;
 
 /// <summary>A text resource that cannot be read or does not have the expected shape.</summary>

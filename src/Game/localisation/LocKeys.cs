@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Localisation;
 
 /// <summary>The keys of the shipped texts (data/loc/loc.xml), for code that looks texts up.</summary>

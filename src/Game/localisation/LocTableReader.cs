@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Localisation;
 
 /// <summary>Turns parsed text resources into the key → language → text table.</summary>

@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Localisation;
 
 /// <summary>One element of a text resource: name, attributes as written, children and character content.</summary>

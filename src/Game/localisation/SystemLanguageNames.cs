@@ -1,3 +1,4 @@
+using Engine;
 namespace Game.Localisation;
 
 /// <summary>Exact, case-sensitive conversion between <see cref="SystemLanguage"/> values and their names.</summary>

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Localisation;
 
 namespace Game.Tests.Localisation;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine;
 using Game.Localisation;
 
 namespace Game.Tests.Localisation;
