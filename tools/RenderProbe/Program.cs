@@ -3,8 +3,8 @@ using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
 
 // usage: RenderProbe DATA_DIR SCREENSHOT.png
 // Draws lit merged meshes and a line of text per language, saves one frame and quits.
