@@ -4,9 +4,13 @@ namespace Engine.Raylib;
 /// Tells whether a window can be opened. Opening one without a display kills the process outright,
 /// so the host asks here first and fails with a message instead.
 /// </summary>
+/// <remarks>
+/// The native raylib build draws through X11 only (its GLFW has no Wayland platform), so a Wayland
+/// session counts only when it also offers an X display (XWayland sets DISPLAY).
+/// </remarks>
 public static class DisplayCheck
 {
-    /// <summary>True when DISPLAY or WAYLAND_DISPLAY names a display whose socket is there.</summary>
+    /// <summary>True when DISPLAY names an X display that is there.</summary>
     public static bool HasDisplay() => HasDisplay(out _);
 
     /// <summary>As <see cref="HasDisplay()"/>; <paramref name="problem"/> says why not, for logs and skipped tests.</summary>
@@ -21,35 +25,23 @@ public static class DisplayCheck
 
     internal static bool HasDisplay(Func<string, string?> env, Func<string, bool> socketExists, out string problem)
     {
-        string? wayland = env("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(wayland))
+        string? display = env("DISPLAY");
+        if (string.IsNullOrEmpty(display))
         {
-            string runtime = env("XDG_RUNTIME_DIR") ?? "";
-            string socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(runtime, wayland);
-            if (socketExists(socket))
-            {
-                problem = "";
-                return true;
-            }
-        }
-
-        string? x11 = env("DISPLAY");
-        if (string.IsNullOrEmpty(x11))
-        {
-            problem = string.IsNullOrEmpty(wayland)
-                ? "neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or Xvfb)"
-                : $"WAYLAND_DISPLAY={wayland} has no socket and DISPLAY is not set";
+            problem = string.IsNullOrEmpty(env("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set (run in a desktop session or under Xvfb)"
+                : "WAYLAND_DISPLAY is set but DISPLAY is not: the window needs X11 (XWayland)";
             return false;
         }
 
         // A local display ":N" or ":N.S" has a socket we can look for; a remote one is taken on trust.
-        if (x11.StartsWith(':'))
+        if (display.StartsWith(':'))
         {
-            string number = x11[1..].Split('.')[0];
+            string number = display[1..].Split('.')[0];
             string socket = "/tmp/.X11-unix/X" + number;
             if (number.Length == 0 || !number.All(char.IsAsciiDigit) || !socketExists(socket))
             {
-                problem = $"DISPLAY={x11} but no X server listens at {socket}";
+                problem = $"DISPLAY={display} but no X server listens at {socket}";
                 return false;
             }
         }

@@ -5,36 +5,24 @@ namespace Desktop.Tests.Backend;
 public class DisplayCheckTests
 {
     [Theory]
-    [InlineData(":99", null, "/tmp/.X11-unix/X99", true)]
-    [InlineData(":99.0", null, "/tmp/.X11-unix/X99", true)]
-    [InlineData(":99", null, "", false)]
-    [InlineData(":", null, "", false)]
-    [InlineData(":abc", null, "", false)]
-    [InlineData("buildhost:10", null, "", true)]
-    [InlineData(null, "wayland-0", "/run/user/1000/wayland-0", true)]
-    [InlineData(null, "wayland-0", "", false)]
-    [InlineData(":1", "wayland-0", "/tmp/.X11-unix/X1", true)]
-    public void HasDisplay_TrustsOnlyDisplaysWhoseSocketIsThere(string? display, string? wayland, string socket, bool expected)
+    [InlineData(":99", null, "/tmp/.X11-unix/X99", true, "")]
+    [InlineData(":99.0", null, "/tmp/.X11-unix/X99", true, "")]
+    [InlineData("buildhost:10", null, "", true, "")]
+    [InlineData(":1", "wayland-0", "/tmp/.X11-unix/X1", true, "")]
+    [InlineData(":99", null, "", false, "DISPLAY=:99")]
+    [InlineData(":", null, "", false, "DISPLAY=:")]
+    [InlineData(":abc", null, "", false, "DISPLAY=:abc")]
+    [InlineData(null, null, "", false, "DISPLAY is not set")]
+    [InlineData("", null, "", false, "DISPLAY is not set")]
+    // raylib's native build has no Wayland backend.
+    [InlineData(null, "wayland-0", "/run/user/1000/wayland-0", false, "X11")]
+    public void HasDisplay_NeedsAnXDisplayWhoseSocketIsThere(string? display, string? wayland, string socket, bool expected, string reason)
     {
-        var env = new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display,
-            ["WAYLAND_DISPLAY"] = wayland,
-            ["XDG_RUNTIME_DIR"] = "/run/user/1000",
-        };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         bool found = DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name), path => path == socket, out string problem);
 
         Assert.Equal(expected, found);
-        Assert.Equal(expected, problem.Length == 0);
-        if (!expected && display is not null) Assert.Contains(display, problem);
-    }
-
-    [Fact]
-    public void HasDisplay_NamesBothVariables_WhenNeitherIsSet()
-    {
-        bool found = DisplayCheck.HasDisplay(_ => null, _ => true, out string problem);
-        Assert.False(found);
-        Assert.Contains("DISPLAY", problem);
-        Assert.Contains("WAYLAND_DISPLAY", problem);
+        if (expected) Assert.Empty(problem);
+        else Assert.Contains(reason, problem);
     }
 }
