@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>One mesh placed for merging: its transform (System.Numerics, row vectors) and a colour that
 /// multiplies its vertex colours (or stands alone when it has none).</summary>
-public readonly record struct MeshPart(MeshData Mesh, Matrix4x4 Transform, Vector4 Color);
+public readonly record struct MeshPart(MeshData Mesh, Matrix4x4 Transform, Color Color);
 
 public sealed partial class MeshData
 {
@@ -31,12 +31,12 @@ public sealed partial class MeshData
         var positions = new Vector3[vertices];
         var normals = new Vector3[vertices];
         var uvs = new Vector2[vertices];
-        var colors = new Vector4[vertices];
+        var colors = new Color[vertices];
         var merged = new ushort[indices];
         int v = 0, n = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            (MeshData mesh, Matrix4x4 transform, Vector4 color) = list[i];
+            (MeshData mesh, Matrix4x4 transform, Color color) = list[i];
             float det = transform.GetDeterminant();
             if (!float.IsFinite(det) || det == 0 || !Matrix4x4.Invert(transform, out Matrix4x4 inverse))
                 throw new ArgumentException($"part {i}: its transform cannot be inverted (zero scale?)", nameof(parts));

@@ -5,8 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// A triangle mesh as plain data, ready for a renderer to upload. Triangles wind counter-clockwise seen
 /// from the side their normals face (the front face with back-face culling on). Indices are 16-bit, so a
-/// mesh holds at most <see cref="MaxVertices"/> vertices. Colours are linear RGBA in 0..1; a mesh without
-/// them is drawn in its material colour alone.
+/// mesh holds at most <see cref="MaxVertices"/> vertices. A mesh without vertex colours is drawn in its
+/// material colour alone.
 /// </summary>
 public sealed partial class MeshData
 {
@@ -17,10 +17,10 @@ public sealed partial class MeshData
     private readonly Vector3[] _normals;
     private readonly Vector2[] _uvs;
     private readonly ushort[] _indices;
-    private readonly Vector4[]? _colors;
+    private readonly Color[]? _colors;
 
     /// <summary>Builds a mesh from its arrays (kept, not copied); throws when they do not fit together.</summary>
-    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, Vector4[]? colors = null)
+    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -63,10 +63,10 @@ public sealed partial class MeshData
     public bool HasColors => _colors is not null;
 
     /// <summary>Per-vertex colours; empty when <see cref="HasColors"/> is false.</summary>
-    public ReadOnlySpan<Vector4> Colors => _colors;
+    public ReadOnlySpan<Color> Colors => _colors;
 
     /// <summary>A copy with every vertex in one colour.</summary>
-    public MeshData WithColor(Vector4 color) =>
+    public MeshData WithColor(Color color) =>
         new(_positions, _normals, _uvs, _indices, Enumerable.Repeat(color, VertexCount).ToArray());
 
     private static void RequireLength(int actual, int expected, string name)

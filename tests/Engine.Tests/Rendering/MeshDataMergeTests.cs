@@ -5,8 +5,8 @@ namespace Engine.Tests.Rendering;
 
 public class MeshDataMergeTests
 {
-    private static readonly Vector4 Red = new(1, 0, 0, 1);
-    private static readonly Vector4 Blue = new(0, 0, 1, 1);
+    private static readonly Color Red = new(1, 0, 0, 1);
+    private static readonly Color Blue = new(0, 0, 1, 1);
 
     [Fact]
     public void Merge_PlacesAndColoursEachPart_WithIndicesOffsetToItsVertices()
@@ -67,9 +67,9 @@ public class MeshDataMergeTests
     [Fact]
     public void Merge_MultipliesVertexColours_ByPartColour()
     {
-        MeshData grey = MeshData.Plane(1, 1).WithColor(new Vector4(0.5f, 0.5f, 0.5f, 1));
-        MeshData merged = MeshData.Merge(new MeshPart(grey, Matrix4x4.Identity, new Vector4(1, 0.5f, 0, 0.5f)));
-        foreach (Vector4 color in merged.Colors) Assert.Equal(new Vector4(0.5f, 0.25f, 0, 0.5f), color);
+        MeshData grey = MeshData.Plane(1, 1).WithColor(new Color(0.5f, 0.5f, 0.5f));
+        MeshData merged = MeshData.Merge(new MeshPart(grey, Matrix4x4.Identity, new Color(1, 0.5f, 0, 0.5f)));
+        foreach (Color color in merged.Colors) Assert.Equal(new Color(0.5f, 0.25f, 0, 0.5f), color);
     }
 
     [Fact]

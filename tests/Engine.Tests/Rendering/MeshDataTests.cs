@@ -21,7 +21,7 @@ public class MeshDataTests
         {
             "normals" => () => _ = new MeshData(Three, [Vector3.UnitZ], Uvs, [0, 1, 2]),
             "uvs" => () => _ = new MeshData(Three, Up, [], [0, 1, 2]),
-            "colors" => () => _ = new MeshData(Three, Up, Uvs, [0, 1, 2], [Vector4.One]),
+            "colors" => () => _ = new MeshData(Three, Up, Uvs, [0, 1, 2], [Color.White]),
             "index-count" => () => _ = new MeshData(Three, Up, Uvs, [0, 1]),
             _ => () => _ = new MeshData(Three, Up, Uvs, [0, 1, 3]),
         };
@@ -33,10 +33,10 @@ public class MeshDataTests
     public void WithColor_ColoursEveryVertex_AndLeavesOriginalUncoloured()
     {
         MeshData plain = MeshData.Box(Vector3.One);
-        MeshData red = plain.WithColor(new Vector4(1, 0, 0, 1));
+        MeshData red = plain.WithColor(new Color(1, 0, 0));
         Assert.False(plain.HasColors);
         Assert.True(red.HasColors);
         Assert.Equal(plain.VertexCount, red.Colors.Length);
-        foreach (Vector4 c in red.Colors) Assert.Equal(new Vector4(1, 0, 0, 1), c);
+        foreach (Color c in red.Colors) Assert.Equal(new Color(1, 0, 0), c);
     }
 }
