@@ -38,13 +38,10 @@ public sealed class SceneRenderer : IDisposable
     public void Render(Host host, int width, int height)
     {
         DrawCalls = 0;
+        ClearBackground(new RlColor(20, 22, 28, 255)); // clears depth too; the sky only paints colour
         var registry = RenderRegistry.Of(host);
         var camera = registry.MainCamera;
-        if (camera is null)
-        {
-            ClearBackground(new RlColor(20, 22, 28, 255));
-            return;
-        }
+        if (camera is null) return;
         DrawSky(camera, width, height);
         var t = camera.Transform;
         var cam = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
