@@ -90,16 +90,20 @@ internal sealed partial class StoreDatabase
     /// <summary>Creates the table in an empty file; refuses a file laid out by someone else.</summary>
     private static void EnsureLayout(SqliteConnection connection)
     {
-        long version = (long)Scalar(connection, "PRAGMA user_version")!;
-        long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+        (long version, long objects) = ReadLayout(connection);
         if (version == 0 && objects == 0)
         {
-            // Two processes may create the file at once; IF NOT EXISTS makes the second a no-op.
+            // Another process may be creating the file right now: look again under the write lock, so that
+            // a half-seen creation is neither repeated nor mistaken for a foreign file.
             Execute(connection, "BEGIN IMMEDIATE");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            Execute(connection, "PRAGMA user_version = " + Text(LayoutVersion));
+            (version, objects) = ReadLayout(connection);
+            if (version == 0 && objects == 0)
+            {
+                Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+                Execute(connection, "PRAGMA user_version = " + Text(LayoutVersion));
+                version = LayoutVersion;
+            }
             Execute(connection, "COMMIT");
-            return;
         }
         if (version != LayoutVersion)
             throw new UnreadableFileException($"not a prefs database (layout version {version}, {objects} schema objects)");
@@ -113,6 +117,16 @@ internal sealed partial class StoreDatabase
         }
         if (!columns.SequenceEqual(["key", "kind", "value"]))
             throw new UnreadableFileException($"unexpected prefs table columns ({string.Join(", ", columns)})");
+    }
+
+    // One statement, so both numbers come from the same snapshot.
+    private static (long Version, long Objects) ReadLayout(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT (SELECT user_version FROM pragma_user_version), (SELECT count(*) FROM sqlite_schema)";
+        using SqliteDataReader reader = command.ExecuteReader();
+        reader.Read();
+        return (reader.GetInt64(0), reader.GetInt64(1));
     }
 
     /// <summary>Renames the file and its log files; never overwrites an earlier copy.</summary>

@@ -55,6 +55,7 @@ internal static class StoreProbe
     {
         if (Environment.GetEnvironmentVariable(Switch) != "1") return;
         string[] args = Environment.GetCommandLineArgs()[1..];
+        Log.EchoToConsole = true; // warnings and errors reach the test through stderr
         try
         {
             Environment.Exit(Run(args));
