@@ -83,9 +83,28 @@ internal sealed partial class StoreDatabase
         }
     }
 
+    // "Cannot open" also covers passing troubles (no file handles left, a locked folder); only a file we
+    // are not allowed to read counts as unreadable, so a healthy file is never moved aside for those.
     private static bool IsUnreadable(SqliteException e, string path) =>
         e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase
-        || (e.SqliteErrorCode == SqliteCantOpen && File.Exists(path));
+        || (e.SqliteErrorCode == SqliteCantOpen && File.Exists(path) && !CanRead(path));
+
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            using FileStream probe = File.OpenRead(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true; // not a permission problem
+        }
+    }
 
     /// <summary>Creates the table in an empty file; refuses a file laid out by someone else.</summary>
     private static void EnsureLayout(SqliteConnection connection)
