@@ -40,6 +40,8 @@ public static class GameApp
             host.RunFrame();
         }
         Log.Info("Car Combat Arena closed");
+        if (Engine.Storage.Prefs.IsSet) Engine.Storage.Prefs.Store.Dispose();
+        Engine.Storage.Prefs.Clear();
         return host.ExitCode;
     }
 }

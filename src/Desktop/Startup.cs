@@ -26,6 +26,7 @@ public static class Startup
         }
         Log.EchoToConsole = true;
         Log.AttachFileSink(Path.Combine(dataDir, DataDirectory.LogFileName));
+        Engine.Storage.Prefs.Store = Engine.Storage.KeyValueStore.Open(Path.Combine(dataDir, DataDirectory.StoreFileName));
         if (options.Seed is { } seed) Rng.SetSeed(seed);
         if (options.Language is { } language) Device.Language = Device.ParseLanguage(language) ?? SystemLanguage.English;
         return dataDir;

@@ -1,4 +1,7 @@
 using Engine;
+using Engine.Storage;
+using Game.Localisation;
+using Game.Menu;
 using Game.Scenes;
 
 namespace Game;
@@ -18,8 +21,25 @@ public static class GameSetup
         return null;
     }
 
+    /// <summary>Language tokens used until the application configuration supplies its own list.</summary>
+    public static readonly string[] DefaultLanguageTokens = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
+
     public static void Install(Host host)
     {
+        ConfigureServices();
         SceneList.RegisterAll(host.Scenes);
+    }
+
+    /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>
+    public static void ConfigureServices()
+    {
+        Localizator.DeviceLanguage = Device.Language;
+        Localizator.InDevelopmentEnvironment = Device.IsEditor;
+        Localizator.AvailableLanguageTokens = () => DefaultLanguageTokens;
+        if (Prefs.IsSet)
+        {
+            Localizator.Prefs = new StoreLocalizatorPrefs();
+            UserSettings.ReadPrefs();
+        }
     }
 }

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using Engine.Raylib;
+
+namespace Desktop.Tests.Smoke;
+
+/// <summary>Runs the real game executable (built beside the tests) and collects what it printed.</summary>
+public static class GameProcess
+{
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "CarCombat.dll");
+
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not quit within {timeoutSeconds} s");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static void SkipWithoutDisplay() => Skip.IfNot(DisplayCheck.HasDisplay(out _), "no display to open a window on");
+
+    public static string TempDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"carcombat-smoke-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Desktop.Tests.Smoke;
+
+[Trait("Category", "Smoke")]
+public class WindowSmokeTests
+{
+    [SkippableFact]
+    public void FirstScene_OpensWindow_AndDrawsALitPicture()
+    {
+        GameProcess.SkipWithoutDisplay();
+        string dir = GameProcess.TempDir();
+        string shot = Path.Combine(dir, "first.png");
+
+        var (code, output) = GameProcess.Run(["--data-dir", dir, "--quit-after", "3", "--screenshot", shot]);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var picture = ScreenshotAnalysis.Of(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors > 64, $"only {picture.DistinctColors} colours: blank or unlit");
+        Assert.True(File.Exists(Path.Combine(dir, "carcombat.log")));
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
+    }
+
+    [Fact]
+    public void NoDisplay_OneLine_ExitCode1_NoWindow()
+    {
+        string dir = GameProcess.TempDir();
+        var (code, output) = GameProcess.Run(["--data-dir", dir, "--quit-after", "1"],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.StartsWith("no display", output.Trim());
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window", "0x0" }, "--window")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed")]
+    [InlineData(new[] { "--start-scene", "nowhere" }, "--start-scene")]
+    [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
+    public void BadOption_OneLineNamingIt_ExitCode2(string[] args, string option)
+    {
+        string dir = GameProcess.TempDir();
+        var (code, output) = GameProcess.Run(["--data-dir", dir, .. args]);
+        Assert.Equal(2, code);
+        Assert.StartsWith(option, output.Trim());
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void UnwritableDataDirectory_ExitCode1_NamingIt()
+    {
+        var (code, output) = GameProcess.Run(["--data-dir", "/proc/no-such-dir/carcombat"]);
+        Assert.Equal(1, code);
+        Assert.Contains("/proc/no-such-dir/carcombat", output);
+    }
+}
