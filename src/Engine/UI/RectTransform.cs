@@ -122,5 +122,8 @@ public partial class RectTransform : Transform
         (Parent as RectTransform)?.MarkLayoutDirty();
     }
 
+    /// <summary>Lets a rectangle stand for its object where an object is asked for (the <see cref="Ui"/> helpers).</summary>
+    public static implicit operator SceneObject(RectTransform rect) => rect.SceneObject;
+
     public override string ToString() => $"{SceneObject?.Name} {ScreenRect}";
 }

@@ -65,8 +65,9 @@ public sealed class ScrollView : UiComponent, IDragHandler, IScrollHandler
         {
             if (!TryBounds(out var content, out var view, out _)) return new Vector2(0, 1);
             float hiddenX = content.Width - view.Width, hiddenY = content.Height - view.Height;
-            float x = hiddenX > 0.001f ? (view.X - content.X) / hiddenX : (view.X > content.X ? 1 : 0);
-            float y = hiddenY > 0.001f ? (content.YMax - view.YMax) / hiddenY : (view.YMax < content.YMax ? 1 : 0);
+            // Content that fits shows from its top-left.
+            float x = hiddenX > 0.001f ? (view.X - content.X) / hiddenX : 0;
+            float y = hiddenY > 0.001f ? (content.YMax - view.YMax) / hiddenY : 1;
             return new Vector2(x, y);
         }
         set
@@ -109,8 +110,14 @@ public sealed class ScrollView : UiComponent, IDragHandler, IScrollHandler
     }
 
     /// <summary>After the layout pass: applies a position set before the content had its size, and keeps the content in range.</summary>
-    internal void AfterLayout() => Settle();
+    internal void AfterLayout()
+    {
+        Settle();
+        _pendingHorizontal = _pendingVertical = null;
+    }
 
+    // A position set from code is applied at once and again after the next layout pass, when the
+    // content has its final size.
     private void Settle()
     {
         if (Content is null)
@@ -121,14 +128,12 @@ public sealed class ScrollView : UiComponent, IDragHandler, IScrollHandler
         if (!TryBounds(out var content, out var view, out _)) return;
         if (_pendingHorizontal is { } h)
         {
-            _pendingHorizontal = null;
             float hidden = content.Width - view.Width;
             float target = view.X - Math.Clamp(h, 0, 1) * MathF.Max(0, hidden);
             MoveContentBy(new Vector2(target - content.X, 0));
         }
         if (_pendingVertical is { } v)
         {
-            _pendingVertical = null;
             TryBounds(out content, out view, out _);
             float hidden = content.Height - view.Height;
             float targetBottom = view.YMax + Math.Clamp(v, 0, 1) * MathF.Max(0, hidden);

@@ -28,6 +28,13 @@ public static partial class Ui
         var o = SceneObject.CreateChild(parent, name, new RectTransform());
         var r = (RectTransform)o.Transform;
         anchors.ApplyTo(r);
+        // A fixed-size widget dropped into a column or row asks for its own size there.
+        if (anchors.Min == anchors.Max && parent.GetComponent<LayoutGroup>() is not null)
+        {
+            var element = o.AddComponent<LayoutElement>();
+            element.PreferredWidth = element.MinWidth = anchors.SizeDelta.X;
+            element.PreferredHeight = element.MinHeight = anchors.SizeDelta.Y;
+        }
         return r;
     }
 

@@ -14,6 +14,26 @@ public abstract class UiTest : EngineTest
         UiFont.Default = new UiFont("test.ttf");
         CanvasObject = new SceneObject("Canvas", new RectTransform());
         Canvas = CanvasObject.AddComponent<Canvas>();
+        Host.InputSource = Script;
+    }
+
+    /// <summary>Input for the next frame; the host clears one-frame input before polling, so tests queue it here.</summary>
+    protected ScriptedInput Script { get; } = new();
+
+    /// <summary>Types <paramref name="text"/> during the next frame.</summary>
+    protected void TypeNextFrame(string text)
+    {
+        foreach (char c in text) Script.Next(i => i.Type(c));
+        Runner.StepFrames(1);
+    }
+
+    /// <summary>Presses and releases <paramref name="key"/> over two frames.</summary>
+    protected void PressKey(Key key)
+    {
+        Script.Next(i => i.SetKey(key, true));
+        Runner.StepFrames(1);
+        Script.Next(i => i.SetKey(key, false));
+        Runner.StepFrames(1);
     }
 
     protected SceneObject CanvasObject { get; }
@@ -24,6 +44,20 @@ public abstract class UiTest : EngineTest
         Engine.UI.Ui.Rect(parent ?? CanvasObject, name, anchors);
 
     protected static Vector2 V(float x, float y) => new(x, y);
+}
+
+/// <summary>Replays queued input changes at the next poll.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly List<Action<Input>> _next = [];
+
+    public void Next(Action<Input> change) => _next.Add(change);
+
+    public void Poll(Input input)
+    {
+        foreach (var change in _next) change(input);
+        _next.Clear();
+    }
 }
 
 /// <summary>Records what the interface draws.</summary>
