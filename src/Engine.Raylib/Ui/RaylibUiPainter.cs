@@ -75,8 +75,9 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         bool textured = texture is not null && uvs.Length == points.Length && Texture(texture) is { } t && (id = t.Id) != 0;
         var c = C(tint);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(id);
+        // Begin first: starting a new draw mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
