@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Raylib;
+using Game;
+
+namespace Desktop;
+
+/// <summary>The composition root of the windowed game: checks, services, window, loop.</summary>
+public static class GameApp
+{
+    public const string FontFile = "fonts/wqy-microhei.ttf";
+
+    public static int Run(Options options)
+    {
+        if (Startup.Prepare(options, out int exitCode) is not { } dataDir) return exitCode;
+        using var host = new Host();
+        GameSetup.Install(host);
+        int start = Startup.ResolveStartScene(host, options, out exitCode);
+        if (start < 0) return exitCode;
+        if (!DisplayCheck.HasDisplay(out string problem))
+        {
+            Console.Error.WriteLine($"no display to open the window on: {problem}");
+            return 1;
+        }
+
+        using var window = DesktopWindow.Open(host, new WindowSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen));
+        window.ScreenshotFolder = dataDir;
+        Log.Info($"Car Combat Arena started: data in {dataDir}, language {Device.Language}, scene {host.Scenes.NameOf(start)}");
+        host.Scenes.Load(start);
+
+        var clock = Stopwatch.StartNew();
+        while (!host.QuitRequested)
+        {
+            if (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
+            host.RunFrame();
+        }
+        if (options.Screenshot is { } shot && !window.CloseRequested)
+        {
+            window.RequestScreenshot(Path.GetFullPath(shot));
+            host.RunFrame();
+        }
+        Log.Info("Car Combat Arena closed");
+        return host.ExitCode;
+    }
+}

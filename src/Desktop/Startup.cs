@@ -1,0 +1,46 @@
+using Engine;
+using Game;
+
+namespace Desktop;
+
+/// <summary>What the window and the headless runs share before the game starts: data, store, log, seed, language.</summary>
+public static class Startup
+{
+    /// <summary>Checks the data folder and the data directory, opens the log; returns the data directory or null with an exit code.</summary>
+    public static string? Prepare(Options options, out int exitCode)
+    {
+        exitCode = 0;
+        string? missing = GameSetup.FindMissingData() ?? (Resources.Exists(GameApp.FontFile) ? null : Resources.FullPath(GameApp.FontFile));
+        if (missing is not null)
+        {
+            Console.Error.WriteLine($"missing data file: {missing}");
+            exitCode = 1;
+            return null;
+        }
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        if (DataDirectory.Prepare(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            exitCode = 1;
+            return null;
+        }
+        Log.EchoToConsole = true;
+        Log.AttachFileSink(Path.Combine(dataDir, DataDirectory.LogFileName));
+        if (options.Seed is { } seed) Rng.SetSeed(seed);
+        if (options.Language is { } language) Device.Language = Device.ParseLanguage(language) ?? SystemLanguage.English;
+        return dataDir;
+    }
+
+    /// <summary>The build index to start from, or -1 with exit code 2 when --start-scene names no scene.</summary>
+    public static int ResolveStartScene(Host host, Options options, out int exitCode)
+    {
+        exitCode = 0;
+        if (options.StartScene is null) return 0;
+        int index = host.Scenes.IndexOf(options.StartScene);
+        if (index >= 0) return index;
+        var known = Enumerable.Range(0, host.Scenes.SceneCount).Select(host.Scenes.NameOf);
+        Console.Error.WriteLine($"--start-scene: unknown scene \"{options.StartScene}\" (known: {string.Join(", ", known)})");
+        exitCode = 2;
+        return -1;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the host's 3D scene: the sky gradient, then every visible mesh renderer with the lit shader
+/// (unlit materials with raylib's default shader). Meshes are uploaded once and shared by every renderer
+/// that holds the same <see cref="MeshData"/>; unused ones are freed when the scene releases its assets.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly Dictionary<MeshData, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly LitShader _lit;
+    private RlMaterial _litMaterial;
+    private RlMaterial _unlitMaterial;
+    private readonly List<IWorldPainter> _painters = [];
+
+    public SceneRenderer()
+    {
+        _lit = LitShader.Load();
+        _litMaterial = _lit.CreateMaterial();
+        _unlitMaterial = LoadMaterialDefault();
+    }
+
+    /// <summary>Draw calls issued by the last frame (meshes, particles and interface together, as counted by their painters).</summary>
+    public int DrawCalls { get; private set; }
+
+    public Camera3D LastCamera { get; private set; }
+
+    /// <summary>Extra world-space drawing (particles, tracers) run inside the 3D pass after the meshes.</summary>
+    public void AddPainter(IWorldPainter painter) => _painters.Add(painter);
+
+    public void Render(Host host, int width, int height)
+    {
+        DrawCalls = 0;
+        ClearBackground(new RlColor(20, 22, 28, 255)); // clears depth too; the sky only paints colour
+        var registry = RenderRegistry.Of(host);
+        var camera = registry.MainCamera;
+        if (camera is null) return;
+        DrawSky(camera, width, height);
+        var t = camera.Transform;
+        var cam = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        LastCamera = cam;
+        var light = registry.MainLight;
+        if (light is not null)
+        {
+            var c = light.Color * light.Intensity;
+            _lit.SetLight(light.Transform.Forward, c);
+            _lit.SetAmbient(light.Ambient);
+        }
+        _lit.SetFog(camera.FogColor, camera.FogStart, Math.Max(camera.FogEnd, camera.FogStart + 1));
+        _lit.SetViewPosition(t.Position);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        BeginMode3D(cam);
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
+            DrawOne(r);
+        }
+        foreach (var p in _painters) DrawCalls += p.Paint(host, cam);
+        EndMode3D();
+    }
+
+    private unsafe void DrawOne(MeshRenderer r)
+    {
+        var mesh = MeshFor(r.Mesh!);
+        var m = r.Material;
+        var c = m.Color;
+        if (m.Emission > 0) c = Color.Lerp(c, new Color(Math.Min(1, c.R * 1.6f), Math.Min(1, c.G * 1.6f), Math.Min(1, c.B * 1.6f), c.A), m.Emission);
+        var tint = new RlColor(c.R8, c.G8, c.B8, c.A8);
+        var material = m.Unlit ? _unlitMaterial : _litMaterial;
+        material.Maps[0].Color = tint;
+        DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
+        DrawCalls++;
+    }
+
+    private Mesh MeshFor(MeshData data)
+    {
+        if (!_meshes.TryGetValue(data, out var mesh))
+        {
+            mesh = MeshUploader.Upload(data);
+            _meshes[data] = mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>Frees uploaded meshes no live renderer uses.</summary>
+    public void ReleaseUnused(Host host)
+    {
+        var used = new HashSet<MeshData>(ReferenceEqualityComparer.Instance);
+        foreach (var r in RenderRegistry.Of(host).Renderers)
+            if (r.Mesh is not null) used.Add(r.Mesh);
+        foreach (var data in _meshes.Keys.ToArray())
+        {
+            if (used.Contains(data)) continue;
+            UnloadMesh(_meshes[data]);
+            _meshes.Remove(data);
+        }
+    }
+
+    private static void DrawSky(Camera camera, int width, int height)
+    {
+        var top = camera.SkyTop;
+        var horizon = camera.SkyHorizon;
+        DrawRectangleGradientV(0, 0, width, height,
+            new RlColor(top.R8, top.G8, top.B8, (byte)255), new RlColor(horizon.R8, horizon.G8, horizon.B8, (byte)255));
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes.Values) UnloadMesh(mesh);
+        _meshes.Clear();
+        LitShader.ReleaseMaterial(_litMaterial);
+        _lit.Dispose();
+    }
+}
+
+/// <summary>World-space drawing that runs inside the 3D pass; returns the draw calls it issued.</summary>
+public interface IWorldPainter
+{
+    int Paint(Host host, Camera3D camera);
+}
+
+/// <summary>Screen-space drawing after the 3D pass (the interface, overlays); returns the draw calls it issued.</summary>
+public interface IScreenPainter
+{
+    int Paint(Host host, int width, int height);
+}

@@ -1,0 +1,99 @@
+using Engine;
+namespace Game.Localisation;
+
+/// <summary>The keys of the shipped texts (data/loc/loc.xml), for code that looks texts up.</summary>
+public static class LocKeys
+{
+    // Loading screen and connection
+    public const string Loading = "Loading";
+    public const string NoInternet = "no_internet";
+    public const string ComingSoon = "coming_soon";
+
+    // Main menu
+    public const string Play = "play";
+    public const string SinglePlayer = "single_player";
+    public const string Multiplayer = "multiplayer";
+    public const string Garage = "garage";
+    public const string Profile = "profile";
+    public const string Settings = "settings";
+    public const string Exit = "exit";
+    public const string ExitQuestion = "exit_question";
+    public const string Yes = "yes";
+    public const string No = "no";
+    public const string Back = "back";
+    public const string Coins = "coins";
+
+    // Profile
+    public const string Nickname = "nickname";
+    public const string EnterNickname = "enter_nickname";
+    public const string Statistics = "statistics";
+    public const string Wins = "wins";
+    public const string Kills = "kills";
+    public const string Deaths = "deaths";
+    public const string ResetStats = "reset_stats";
+
+    // Settings and audio
+    public const string Sound = "sound";
+    public const string Music = "music";
+    public const string Volume = "volume";
+
+    // Garage
+    public const string Cars = "cars";
+    public const string Weapons = "weapons";
+    public const string Colors = "colors";
+    public const string Skins = "skins";
+    public const string Buy = "buy";
+    public const string Owned = "owned";
+    public const string Select = "select";
+    public const string Price = "price";
+
+    // Equipment: round shop rows and garage
+    public const string Car = "car";
+    public const string MachineGun = "machine_gun";
+    public const string RocketLauncher = "rocket_launcher";
+    public const string Armor = "armor";
+    public const string ArmorLight = "armor_light";
+    public const string ArmorMedium = "armor_medium";
+    public const string ArmorHeavy = "armor_heavy";
+    public const string None = "none";
+    public const string FreePrice = "free_price";
+
+    // Battle: purchase phase and HUD
+    public const string Shop = "shop";
+    public const string Battle = "battle";
+    public const string BattleIn = "battle_in";
+    public const string Money = "money";
+    public const string Time = "time";
+    public const string Health = "health";
+    public const string Rockets = "rockets";
+
+    // Battle: leaderboard, respawn and result
+    public const string Leaderboard = "leaderboard";
+    public const string Place = "place";
+    public const string Player = "player";
+    public const string RespawnIn = "respawn_in";
+    public const string Skip = "skip";
+    public const string Continue = "continue";
+    public const string YouWon = "You won";
+    public const string GameOver = "Game Over";
+    public const string Victory = "victory";
+    public const string Defeat = "defeat";
+    public const string Reward = "reward";
+    public const string Menu = "menu";
+
+    // Battle: exit panel and pause menu
+    public const string LeaveBattleQuestion = "leave_battle_question";
+    public const string Pause = "pause";
+    public const string Resume = "resume";
+    public const string Restart = "restart";
+
+    // Multiplayer lobby
+    public const string Lobby = "lobby";
+    public const string SearchingPlayers = "searching_players";
+    public const string Waiting = "Waiting";
+    public const string Online = "Online";
+    public const string Fight = "fight";
+    public const string Arena = "arena";
+    public const string Location1 = "location_1";
+    public const string Location2 = "location_2";
+}
