@@ -86,10 +86,12 @@ public static class AudioLibrary
         return files;
     }
 
-    // Notes and licences may sit beside the sounds; anything else that is not WAV or OGG is reported on reading.
+    // Only sound files count: a README or licence beside them is not one. Sound formats the engine does not
+    // play are still taken, so that reading them reports them.
     private static bool IsSoundFile(string relative) =>
         !Path.GetFileName(relative).StartsWith('.') &&
-        Path.GetExtension(relative).ToLowerInvariant() is not (".txt" or ".md" or ".json" or ".license");
+        Path.GetExtension(relative).ToLowerInvariant() is ".wav" or ".ogg" or ".mp3" or ".flac" or ".qoa" or ".opus"
+            or ".aif" or ".aiff" or ".m4a" or ".aac" or ".wma" or ".xm" or ".mod";
 
     private static string Normalise(string folder)
     {

@@ -58,13 +58,15 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
             bool held = s.PausedSelf || (listenerPause && !s.IgnoreListenerPause);
             Mix(s, listener, out float gain, out float pan);
             Step(s.Main, s, dt, held, gain, pan, s.Loop);
+            // One-shots in the order they were fired; the ended ones are dropped in the same pass.
             var shots = s.Shots;
-            for (int k = shots.Count - 1; k >= 0; k--)
+            int kept = 0;
+            for (int k = 0; k < shots.Count; k++)
             {
-                if (Step(shots[k], s, dt, held, gain, pan, loop: false)) continue;
-                _pool.Push(shots[k]);
-                shots.RemoveAt(k);
+                if (Step(shots[k], s, dt, held, gain, pan, loop: false)) shots[kept++] = shots[k];
+                else _pool.Push(shots[k]);
             }
+            if (kept < shots.Count) shots.RemoveRange(kept, shots.Count - kept);
         }
         Backend.EndFrame();
     }

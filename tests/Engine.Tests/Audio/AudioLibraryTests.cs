@@ -24,6 +24,7 @@ public class AudioLibraryTests : EngineTest, IDisposable
         WriteFile("Music/Menu/calm.wav", Wav(2));
         WriteFile("Music/theme.ogg", SoundFiles.Ogg(SoundFiles.VorbisId(2, 1000), 3000));
         WriteFile("Music/credits.txt", "made by us"u8.ToArray());
+        WriteFile("Music/README", "not stored here"u8.ToArray());
         WriteFile("Sounds/click.wav", Wav(0.1f));
         AudioLibrary.Register("Music/Game", "battle", new float[500], 1000);
         AudioLibrary.Register("Music", "generated", new float[100], 1000);
