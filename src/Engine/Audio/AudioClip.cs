@@ -37,6 +37,7 @@ public sealed class AudioClip
     /// <summary>The clip's name: the file name without extension, or the name given in code.</summary>
     public string Name { get; }
 
+    /// <summary>Made in code, or read from a WAV or OGG file.</summary>
     public AudioClipSource Source { get; }
 
     /// <summary>Sample frames per second.</summary>

@@ -91,6 +91,7 @@ public sealed class AudioSource : Component
         set => _maxDistance = value > _minDistance ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"maximum distance must be above the minimum ({_minDistance})");
     }
 
+    /// <summary>How a positional source fades between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.</summary>
     public AudioRolloff Rolloff { get; set; }
 
     /// <summary>The clip is playing and not paused by <see cref="Pause"/> (the global listener pause does not change it).</summary>

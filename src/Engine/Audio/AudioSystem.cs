@@ -16,12 +16,14 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private readonly Stack<Voice> _pool = new();
     private int _nextId;
 
+    /// <summary>Sound for <paramref name="host"/> through <paramref name="backend"/>, which the system disposes with itself.</summary>
     public AudioSystem(Host host, IAudioBackend backend)
     {
         _host = host;
         Backend = backend;
     }
 
+    /// <summary>Where the voices go; also reads sound files for <see cref="AudioLibrary"/>.</summary>
     public IAudioBackend Backend { get; }
 
     /// <summary>The listener positional sources are heard from: the last one enabled, or null.</summary>

@@ -6,6 +6,7 @@ namespace Engine;
 /// </summary>
 public readonly struct VoiceState(AudioClip clip, float time, float volume, float pan, float pitch, bool loop, bool paused, bool seeked)
 {
+    /// <summary>What the voice plays.</summary>
     public AudioClip Clip { get; } = clip;
 
     /// <summary>Playback position in seconds.</summary>
@@ -20,6 +21,7 @@ public readonly struct VoiceState(AudioClip clip, float time, float volume, floa
     /// <summary>Playback speed, 1 = as recorded.</summary>
     public float Pitch { get; } = pitch;
 
+    /// <summary>Starts again at the end (the engine wraps <see cref="Time"/> itself).</summary>
     public bool Loop { get; } = loop;
 
     /// <summary>Held by the source's pause or the global listener pause.</summary>

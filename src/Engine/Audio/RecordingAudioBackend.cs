@@ -13,17 +13,21 @@ public sealed class RecordedVoice
         Apply(state);
     }
 
+    /// <summary>The engine's voice id.</summary>
     public int Id { get; }
+
     public AudioClip Clip { get; }
 
     /// <summary>Position the voice started at.</summary>
     public float StartTime { get; }
 
+    /// <summary>Volume the voice started at.</summary>
     public float StartVolume { get; }
 
     /// <summary>The host frame it started in.</summary>
     public long StartFrame { get; }
 
+    /// <summary>Latest state, as of the last frame: position, volume, pan, pitch, loop and pause.</summary>
     public float Time { get; private set; }
     public float Volume { get; private set; }
     public float Pan { get; private set; }
@@ -37,6 +41,7 @@ public sealed class RecordedVoice
     /// <summary>Where the last jump went; NaN when none.</summary>
     public float LastSeek { get; internal set; } = float.NaN;
 
+    /// <summary>The engine ended the voice.</summary>
     public bool Stopped { get; internal set; }
 
     /// <summary>Sounding now: started, not stopped, not held.</summary>
