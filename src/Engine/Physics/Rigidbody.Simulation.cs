@@ -186,6 +186,21 @@ public sealed partial class Rigidbody
         WritePose(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
     }
 
+    /// <summary>Before fixed hooks: the transform shows the simulated pose again, unless game code moved it.</summary>
+    internal void ShowSimulatedPose()
+    {
+        if (Body is null || Transform.Version != _writtenVersion) return;
+        if (_writtenPosition == _currentPosition && _writtenRotation == _currentRotation) return;
+        WritePose(_currentPosition, _currentRotation);
+    }
+
+    /// <summary>Leaving the simulation: remember the motion for when the body comes back.</summary>
+    internal void KeepMotion()
+    {
+        _velocity = Body!.Velocity.ToNumerics();
+        _angularVelocity = Body.AngularVelocity.ToNumerics();
+    }
+
     private void WritePose(Vector3 position, Quaternion rotation)
     {
         PullTransform(); // a move made since the last write wins over ours
