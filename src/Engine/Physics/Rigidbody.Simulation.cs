@@ -61,7 +61,7 @@ public sealed partial class Rigidbody
         _appliedCenterOfMass = _centerOfMass;
         body.Position = (_currentPosition + Vector3.Transform(_centerOfMass, _currentRotation)).ToJitter();
         ApplySettings();
-        if (!_isKinematic || _velocity != Vector3.Zero) body.Velocity = _velocity.ToJitter();
+        body.Velocity = _velocity.ToJitter();
         body.AngularVelocity = _angularVelocity.ToJitter();
         if (_sleepRequested) body.SetActivationState(false);
         _sleepRequested = false;
