@@ -192,7 +192,8 @@ public sealed partial class Rigidbody : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        // A copy starts outside the simulation; it joins when enabled.
+        // A copy starts outside the simulation, moving as the original did; it joins when enabled.
+        if (Body is not null) KeepMotion();
         Body = null;
         World = null;
         InDirtyList = false;

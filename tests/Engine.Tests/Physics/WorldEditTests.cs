@@ -73,4 +73,46 @@ public class WorldEditTests : PhysicsTest
 
         Assert.Equal(body.Position, body.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BodyAndCollider_WorkInEitherOrderOfAdding(bool bodyFirst)
+    {
+        StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        if (bodyFirst) crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>();
+        if (!bodyFirst) crate.AddComponent<Rigidbody>();
+
+        Runner.StepSeconds(3);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(1, World.BodyCount);
+    }
+
+    [Fact]
+    public void CopiesOfABody_AreSimulatedOnTheirOwn()
+    {
+        var template = SceneObject.CreateTemplate("car");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>().UseGravity = false;
+        var first = EngineObject.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        first.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        Runner.StepFrames(5);
+
+        var second = EngineObject.Instantiate(first.SceneObject, new Vector3(0, 0, 10), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        Assert.Equal(first.Velocity, second.Velocity); // moving as the original was
+        second.Velocity = new Vector3(0, 2, 0);
+        Runner.StepFrames(5);
+
+        Assert.Equal(2, World.BodyCount);
+        Assert.Equal(1f, first.Velocity.X, 4);
+        Assert.Equal(2f, second.Velocity.Y, 4);
+        Assert.Equal(0.2f, second.Position.Y, 3);
+        Assert.Equal(10f, second.Position.Z, 3);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 0.2f, 5), Vector3.UnitZ, 10, out var hit));
+        Assert.Same(second, hit.Rigidbody);
+    }
 }
