@@ -23,6 +23,8 @@ public static class GameApp
             return 1;
         }
 
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        host.AddSystem(new AudioSystem(host, new RaylibAudioBackend()));
         using var window = DesktopWindow.Open(host, new WindowSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen));
         window.ScreenshotFolder = dataDir;
         Log.Info($"Car Combat Arena started: data in {dataDir}, language {Device.Language}, scene {host.Scenes.NameOf(start)}");
