@@ -23,11 +23,8 @@ internal static class QuarryArena
         var a = new ArenaBuilder(Half);
         a.Ground(Half + 30, 3f, (x, z) =>
         {
-            float n = ArenaBuilder.Noise(x / 14f, z / 14f, 1) * 0.7f + ArenaBuilder.Noise(x / 4f, z / 4f, 2) * 0.3f;
-            var sand = Tint.Lerp(Tint.Rgb(214, 178, 128), Tint.Rgb(232, 204, 150), n);
-            // Tyre-packed tracks: a darker loop where the haul trucks drove.
-            float ring = MathF.Abs(MathF.Sqrt(x * x + z * z) - 36f);
-            return ring < 3.5f ? sand.Scale(0.9f + ring * 0.02f) : sand;
+            float n = ArenaBuilder.Noise(x / 16f, z / 16f, 1) * 0.85f + ArenaBuilder.Noise(x / 5f, z / 5f, 2) * 0.15f;
+            return Tint.Lerp(Tint.Rgb(196, 158, 110), Tint.Rgb(216, 182, 132), n);
         });
         Walls(a);
         Centre(a);
@@ -36,7 +33,7 @@ internal static class QuarryArena
 
         var root = new SceneObject("Arena_loca_1");
         a.Bake(root, new Material(Color.White, "quarry"), new Material(Color.White, "quarry lamps") { Emission = 1f });
-        var sun = new SunSettings(Vector3.Normalize(new Vector3(-0.45f, -0.75f, 0.5f)), Color.FromBytes(255, 238, 205), 1.05f, Color.FromBytes(150, 140, 132));
+        var sun = new SunSettings(Vector3.Normalize(new Vector3(-0.45f, -0.75f, 0.5f)), Color.FromBytes(255, 236, 204), 0.95f, Color.FromBytes(124, 118, 116));
         var sky = new SkySettings(Color.FromBytes(58, 118, 206), Color.FromBytes(206, 222, 236), Color.FromBytes(222, 206, 180), 70f, 260f);
         var player = new SpawnPoint(new Vector3(0, 0.6f, -50f), 0f);
         return a.Finish("loca_1", root, sun, sky, player, a.PickSpawns(player, 14, 4f, 8f));
@@ -57,12 +54,13 @@ internal static class QuarryArena
                     float h = baseHeight + (float)random.NextDouble() * 2.2f;
                     var centre = Vector3.Transform(new Vector3(u + 4, h / 2, inner + depth / 2), turn);
                     var size = new Vector3(8.4f, h, depth);
-                    a.Lit.Box(centre, size, turn, Strata[(tier + (int)MathF.Floor(u / 8) + 100) % Strata.Length]);
-                    // Strata bands on the face.
-                    for (float y = 1.2f; y < h - 0.5f; y += 1.7f)
+                    var rock = Strata[tier].Scale(0.96f + (float)random.NextDouble() * 0.08f);
+                    a.Lit.Box(centre, size, turn, rock);
+                    // Strata bands on the face: the layers run level all round the pit.
+                    for (int band = 0; band * 1.6f + 1.1f < h - 0.4f; band++)
                     {
-                        var band = Vector3.Transform(new Vector3(u + 4, y, inner - 0.06f), turn);
-                        a.Lit.Box(band, new Vector3(8.4f, 0.35f, 0.2f), turn, Strata[(int)(y * 3 + tier) % Strata.Length].Scale(0.9f));
+                        var at = Vector3.Transform(new Vector3(u + 4, band * 1.6f + 1.1f, inner - 0.08f), turn);
+                        a.Lit.Box(at, new Vector3(8.4f, 0.45f, 0.2f), turn, Strata[(band + tier + 1) % Strata.Length].Scale(0.86f));
                     }
                 }
             }
@@ -90,6 +88,17 @@ internal static class QuarryArena
             Boulder(a, at, size, random.Next(), RockColor.Scale(0.92f + (float)random.NextDouble() * 0.16f));
         a.Lit.Box(new Vector3(0, 7.0f, 0), new Vector3(0.15f, 2.2f, 0.15f), Tint.Rgb(80, 60, 40));
         a.Lit.Box(new Vector3(0.5f, 7.7f, 0), new Vector3(1.0f, 0.6f, 0.04f), Tint.Rgb(230, 60, 40));
+
+        foreach (var (at, seed) in new[] { (new Vector3(-30, 0, -8), 31), (new Vector3(34, 0, 40), 32), (new Vector3(40, 0, -22), 33), (new Vector3(-8, 0, 28), 34) })
+        {
+            var r = new Random(seed);
+            for (int i = 0; i < 3; i++)
+            {
+                var off = new Vector3((float)r.NextDouble() * 5 - 2.5f, 0, (float)r.NextDouble() * 5 - 2.5f);
+                float s = 2.2f + (float)r.NextDouble() * 1.6f;
+                Boulder(a, at + off, new Vector3(s * 1.3f, s, s * 1.1f), r.Next(), RockColor.Scale(0.9f + (float)r.NextDouble() * 0.15f));
+            }
+        }
 
         StoneBlock(a, new Vector3(18, 0, -14), new Vector3(3, 2.2f, 2.2f), 10, Limestone);
         StoneBlock(a, new Vector3(21.5f, 0, -15), new Vector3(3, 2.2f, 2.2f), 6, Limestone.Scale(0.95f));

@@ -66,6 +66,9 @@ public static class CarModels
         return model;
     }
 
+    /// <summary>Runs a model's body builder into the given lists (the wrecks reuse the bodies).</summary>
+    internal static CarFrame BuildBody(int model, PartList paint, PartList glow) => Models[CheckModel(model)].Build(paint, glow);
+
     internal static MeshRenderer Renderer(SceneObject parent, string name, MeshData mesh, Material material, Vector3 position = default)
     {
         var o = SceneObject.CreateChild(parent, name);

@@ -19,6 +19,10 @@ internal readonly record struct Tint(float R, float G, float B, float A = 1f)
 
     public static implicit operator Tint(Color c) => new(c.R, c.G, c.B, c.A);
 
+    public static implicit operator Tint(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    public float Luminance => 0.3f * R + 0.59f * G + 0.11f * B;
+
     public Tint Scale(float k) => new(Math.Clamp(R * k, 0, 1), Math.Clamp(G * k, 0, 1), Math.Clamp(B * k, 0, 1), A);
 
     public static Tint Lerp(Tint a, Tint b, float t) =>
