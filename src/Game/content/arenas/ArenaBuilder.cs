@@ -157,9 +157,17 @@ internal sealed class ArenaBuilder(float halfSize)
         var botPoints = bots.Select((b, i) => Place($"SpawnBot_{i}", b)).ToList();
         return new ArenaLayout
         {
-            Name = name, Root = root, Light = light, Sun = sun, Sky = sky, HalfSize = HalfSize,
-            Colliders = _colliders.ToArray(), PlayerSpawn = player, BotSpawns = bots,
-            PlayerSpawnPoint = playerPoint, BotSpawnPoints = botPoints,
+            Name = name,
+            Root = root,
+            Light = light,
+            Sun = sun,
+            Sky = sky,
+            HalfSize = HalfSize,
+            Colliders = _colliders.ToArray(),
+            PlayerSpawn = player,
+            BotSpawns = bots,
+            PlayerSpawnPoint = playerPoint,
+            BotSpawnPoints = botPoints,
         };
     }
 
