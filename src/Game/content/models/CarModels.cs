@@ -14,10 +14,10 @@ public static class CarModels
 
     private static readonly (string Name, BodyBuilder Build, int WheelStyle, Skin[] Skins)[] Models =
     [
-        ("Buggy", BuggyBody.Build, 0, [Skin.Gold, new("Toxic", Color.FromBytes(120, 230, 40), 0.45f)]),
-        ("Muscle", MuscleBody.Build, 1, [Skin.Chrome, Skin.Gold, new("Inferno", Color.FromBytes(255, 84, 20), 0.4f)]),
-        ("Pickup", PickupBody.Build, 0, [Skin.Gold, new("Midnight", Color.FromBytes(52, 36, 92), 0.12f)]),
-        ("Van", VanBody.Build, 2, [Skin.Chrome, new("Neon Ice", Color.FromBytes(70, 225, 255), 0.5f)]),
+        ("Buggy", BuggyBody.Build, 0, [Skin.Gold, new("Toxic", Color.FromBytes(110, 236, 30), 0.6f)]),
+        ("Muscle", MuscleBody.Build, 1, [Skin.Chrome, Skin.Gold, new("Inferno", Color.FromBytes(235, 62, 12), 0.5f)]),
+        ("Pickup", PickupBody.Build, 0, [Skin.Gold, new("Midnight", Color.FromBytes(44, 30, 86), 0.15f)]),
+        ("Van", VanBody.Build, 2, [Skin.Chrome, new("Neon Ice", Color.FromBytes(60, 220, 255), 0.6f)]),
     ];
 
     public static int Count => Models.Length;
@@ -99,7 +99,7 @@ public static class CarModels
 
     private readonly record struct Skin(string Name, Color Color, float Emission)
     {
-        public static readonly Skin Gold = new("Gold", Color.FromBytes(255, 196, 60), 0.3f);
-        public static readonly Skin Chrome = new("Chrome", Color.FromBytes(214, 226, 240), 0.18f);
+        public static readonly Skin Gold = new("Gold", Color.FromBytes(212, 150, 34), 0.35f);
+        public static readonly Skin Chrome = new("Chrome", Color.FromBytes(150, 172, 200), 0.28f);
     }
 }
