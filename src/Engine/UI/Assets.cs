@@ -1,0 +1,105 @@
+namespace Engine.UI;
+
+/// <summary>A font file for interface text; the drawing backend loads it on first use and keeps it in <see cref="Handle"/>.</summary>
+public sealed class UiFont(string path)
+{
+    static UiFont() => ProcessState.RegisterReset(() => Default = null);
+
+    /// <summary>A data-relative path (e.g. "fonts/x.ttf") or an absolute path.</summary>
+    public string Path { get; } = path;
+
+    /// <summary>Backend-owned state (the loaded font).</summary>
+    public object? Handle { get; set; }
+
+    /// <summary>The font of text that names none; set once at start-up (the helpers in <see cref="Ui"/> use it).</summary>
+    public static UiFont? Default { get; set; }
+
+    public override string ToString() => Path;
+}
+
+/// <summary>
+/// A picture: an image file (data-relative or absolute path) or RGBA pixels made in code. The drawing
+/// backend uploads it on first use.
+/// </summary>
+public sealed class UiTexture
+{
+    private UiTexture(string? path, int width, int height, byte[]? pixels)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string? Path { get; }
+
+    /// <summary>Size in pixels; for a file, known once the backend has loaded it (0 before).</summary>
+    public int Width { get; set; }
+    public int Height { get; set; }
+
+    /// <summary>RGBA bytes, row by row from the top, for textures made in code.</summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>Backend-owned state (the uploaded texture).</summary>
+    public object? Handle { get; set; }
+
+    public static UiTexture FromFile(string path, int width = 0, int height = 0) => new(path, width, height, null);
+
+    public static UiTexture FromPixels(int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} RGBA bytes for {width}x{height}, got {rgba.Length}", nameof(rgba));
+        return new UiTexture(null, width, height, rgba);
+    }
+
+    /// <summary>A texture made by evaluating <paramref name="pixel"/> at every pixel (x, y from the top-left).</summary>
+    public static UiTexture Generate(int width, int height, Func<int, int, Color> pixel)
+    {
+        var bytes = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var c = pixel(x, y);
+                int i = (y * width + x) * 4;
+                bytes[i] = c.R8;
+                bytes[i + 1] = c.G8;
+                bytes[i + 2] = c.B8;
+                bytes[i + 3] = c.A8;
+            }
+        return FromPixels(width, height, bytes);
+    }
+
+    public override string ToString() => Path ?? $"generated {Width}x{Height}";
+}
+
+/// <summary>
+/// A region of a texture shown by an image, with an optional border (in texture pixels) that stays
+/// unstretched when the image is sliced.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(UiTexture texture, UiRect? region = null, UiInsets border = default, float pixelsPerUnit = 100)
+    {
+        Texture = texture;
+        _region = region;
+        Border = border;
+        PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "must be positive");
+    }
+
+    private readonly UiRect? _region;
+
+    public UiTexture Texture { get; }
+
+    /// <summary>The region in texture pixels (top-left origin); the whole texture when none was given.</summary>
+    public UiRect Region => _region ?? new UiRect(0, 0, Texture.Width, Texture.Height);
+
+    /// <summary>Left, right, top and bottom border in texture pixels for sliced drawing.</summary>
+    public UiInsets Border { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public float Width => Region.Width;
+    public float Height => Region.Height;
+
+    public override string ToString() => $"{Texture} {Region}";
+}
