@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine;
+using Game.Menu;
+
+namespace Game.Audio;
+
+/// <summary>
+/// The scene's effect player: named effects from the process-wide library of the "Sounds" folder, played flat
+/// on its own audio source or at a place in the world from <see cref="CustomSource"/>. The last one created
+/// is <see cref="Instance"/>.
+/// </summary>
+public sealed class SoundPlayer : Component
+{
+    public const string SoundsFolder = "Sounds";
+    public const string ClickName = "click";
+
+    private static readonly List<string> Matches = [];
+
+    static SoundPlayer() => ProcessState.RegisterReset(static () =>
+    {
+        Instance = null;
+        sounds = null;
+    });
+
+    public static SoundPlayer? Instance { get; private set; }
+
+    /// <summary>Template of a positional effect: an audio source and a <see cref="CustomAudioSource"/>.</summary>
+    public SceneObject? CustomSource;
+
+    public float ClickVolume = 1f;
+
+    /// <summary>Effects by name, shared by every sound player of the process; null until the first one is created.</summary>
+    public static Dictionary<string, AudioClip>? sounds;
+
+    private AudioSource? _source;
+
+    /// <summary>Whether sound effects are switched on (the component's own flag is <c>((Component)player).Enabled</c>).</summary>
+    public static new bool Enabled => UserSettings.SoundEnabled;
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        // Flat effects need a source on this object; one made here also sounds through the global listener
+        // pause, as interface clicks must.
+        _source = GetComponent<AudioSource>();
+        if (_source is null)
+        {
+            _source = SceneObject.AddComponent<AudioSource>();
+            _source.IgnoreListenerPause = true;
+        }
+        if (sounds is not null) return;
+        sounds = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var clip in AudioLibrary.LoadAll(SoundsFolder)) sounds.TryAdd(clip.Name, clip);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once, flat, at the sound volume times <paramref name="volume"/>, when sound is on.</summary>
+    public void Play(AudioClip? clip, float volume = 1f)
+    {
+        if (!UserSettings.SoundEnabled) return;
+        if (clip is null)
+        {
+            Log.Warning($"SoundPlayer on \"{Name}\" was asked to play no clip");
+            return;
+        }
+        _source?.PlayOneShot(clip, UserSettings.SoundVolume * volume);
+    }
+
+    /// <summary>Plays the effect <paramref name="name"/>, or a random one whose name contains it; nothing when none does.</summary>
+    public void Play(string name, float volume = 1f)
+    {
+        if (Resolve(name) is { } clip) Play(clip, volume);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> from a copy of <see cref="CustomSource"/> at <paramref name="position"/> and
+    /// returns its source; null when sound is off or there is no template. The copy's authored volume and spatial
+    /// setting are used: <paramref name="volume"/> and <paramref name="spartial"/> are not applied.
+    /// </summary>
+    public AudioSource? Play3D(AudioClip? clip, Vector3 position, float volume = 1f, float spartial = 1f)
+    {
+        if (!UserSettings.SoundEnabled || CustomSource is null || clip is null) return null;
+        var copy = Instantiate(CustomSource, position, Quaternion.Identity);
+        var source = copy.GetComponent<AudioSource>();
+        if (source is null)
+        {
+            Log.Error($"The positional source template of SoundPlayer on \"{Name}\" has no audio source");
+            Destroy(copy);
+            return null;
+        }
+        source.Clip = clip;
+        var custom = copy.GetComponent<CustomAudioSource>();
+        if (custom is not null)
+        {
+            // It plays when it starts, next frame, and removes itself once the clip is over.
+            custom.AutoPlay = true;
+            custom.DestroyOnEnd = true;
+        }
+        else
+        {
+            source.Play();
+            Destroy(copy, clip.Length + 1f);
+        }
+        return source;
+    }
+
+    /// <summary>Positional play by name, resolved as <see cref="Play(string, float)"/> does.</summary>
+    public AudioSource? Play3D(string name, Vector3 position, float volume = 1f, float spartial = 1f) =>
+        Resolve(name) is { } clip ? Play3D(clip, position, volume, spartial) : null;
+
+    /// <summary>The button click.</summary>
+    public void PlayClick() => Play(ClickName, ClickVolume);
+
+    /// <summary>A random effect whose name contains <paramref name="name"/> (the exact name included), or null.</summary>
+    public static AudioClip? GetRandomClip(string name)
+    {
+        var pick = RandomNameContaining(name);
+        return pick is null ? null : sounds![pick];
+    }
+
+    private static AudioClip? Resolve(string name)
+    {
+        if (sounds is null) return null;
+        if (sounds.TryGetValue(name, out var exact)) return exact;
+        var pick = RandomNameContaining(name);
+        return pick is null ? null : sounds[pick];
+    }
+
+    private static string? RandomNameContaining(string name)
+    {
+        if (sounds is null) return null;
+        Matches.Clear();
+        foreach (var key in sounds.Keys)
+            if (key.Contains(name, StringComparison.Ordinal)) Matches.Add(key);
+        return Matches.Count == 0 ? null : Matches[Rng.Range(0, Matches.Count)];
+    }
+}
