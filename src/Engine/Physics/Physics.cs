@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The physics of the current host: install it once in the composition root (it is installed on first use
+/// otherwise), then cast rays and test overlaps from anywhere on the main thread. Queries see the state after the
+/// last physics step, plus bodies and colliders enabled since.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Adds the physics system to <paramref name="host"/> unless it has one; returns it.</summary>
+    public static PhysicsWorld Install(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.GetSystem<PhysicsWorld>() ?? host.AddSystem(new PhysicsWorld(host));
+    }
+
+    /// <summary>The current host's physics system (installed now if it was not).</summary>
+    public static PhysicsWorld World => Install(Host.Current);
+
+    /// <summary>Gravity in m/s², world space. Default (0, -9.81, 0).</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <inheritdoc cref="PhysicsWorld.Raycast"/>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        bool ignoreTriggers = false, SceneObject? ignoreRoot = null, Rigidbody? ignoreBody = null) =>
+        World.Raycast(origin, direction, maxDistance, out hit, ignoreTriggers, ignoreRoot, ignoreBody);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
+    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool ignoreTriggers = false) =>
+        World.OverlapSphere(centre, radius, results, ignoreTriggers);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+public class QueryTests : PhysicsTest
+{
+    private readonly Rigidbody _car;
+    private readonly BoxCollider _turret;
+
+    public QueryTests()
+    {
+        // Far wall made first, so a hit order by creation would be caught.
+        StaticBox("far wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1));
+        StaticBox("near wall", new Vector3(0, 0, 5), new Vector3(4, 4, 1));
+        _car = DynamicBox("car", Vector3.Zero, new Vector3(2, 1, 3), gravity: false);
+        var turret = SceneObject.CreateChild(_car.SceneObject, "turret");
+        turret.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        _turret = turret.AddComponent<BoxCollider>();
+        var zone = StaticBox("zone", new Vector3(0, 0, 2.5f), new Vector3(4, 4, 0.5f));
+        zone.IsTrigger = true;
+    }
+
+    [Theory]
+    // origin z, height, ignore triggers, ignore the car by root / by body, expected object, expected distance
+    [InlineData(-3f, 0f, true, false, false, "car", 1.5f)]
+    [InlineData(-3f, 0f, true, true, false, "near wall", 7.5f)]
+    [InlineData(-3f, 0f, true, false, true, "near wall", 7.5f)]
+    [InlineData(-3f, 1.5f, true, true, false, "near wall", 7.5f)] // the turret is a child part of the car
+    [InlineData(-3f, 1.5f, true, false, false, "turret", 2.5f)]
+    [InlineData(0f, 0f, true, false, false, "near wall", 4.5f)]   // starting inside the car looks past it
+    [InlineData(-3f, 0f, false, true, false, "zone", 5.25f)]     // triggers count unless told otherwise
+    public void Raycast_ReportsNearestAcceptedCollider(float originZ, float height, bool ignoreTriggers, bool ignoreRoot, bool ignoreBody, string expected, float distance)
+    {
+        bool found = Engine.Physics.Raycast(new Vector3(0, height, originZ), Vector3.UnitZ * 3, 100, out var hit,
+            ignoreTriggers, ignoreRoot ? _car.SceneObject : null, ignoreBody ? _car : null);
+
+        Assert.True(found);
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(originZ + distance, hit.Point.Z, 3);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+    }
+
+    [Fact]
+    public void Raycast_ChildCollider_BelongsToCarBody()
+    {
+        Engine.Physics.Raycast(new Vector3(0, 1.5f, -3), Vector3.UnitZ, 100, out var hit);
+        Assert.Same(_turret, hit.Collider);
+        Assert.Same(_car, hit.Rigidbody);
+        Assert.Same(_car.SceneObject, hit.Collider.Root);
+    }
+
+    [Theory]
+    [InlineData(2.8f, false)] // the near wall is 2.9 m away
+    [InlineData(30f, true)]
+    public void Raycast_RespectsMaxDistance(float maxDistance, bool expected)
+    {
+        Assert.Equal(expected, Engine.Physics.Raycast(new Vector3(0, 0, 1.6f), Vector3.UnitZ, maxDistance, out _, ignoreTriggers: true));
+    }
+
+    [Fact]
+    public void Raycast_ZeroDirection_LogsErrorAndMisses()
+    {
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10, out _));
+        Assert.Contains(Errors, e => e.Contains("direction"));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "a", "b", "inside trigger", "body" })]
+    [InlineData(true, new[] { "a", "b", "body" })]
+    public void OverlapSphere_FindsExactlyCollidersTouchingIt(bool ignoreTriggers, string[] expected)
+    {
+        var origin = new Vector3(100, 0, 0);
+        StaticBox("a", origin, Vector3.One);
+        StaticBox("b", origin + new Vector3(2, 0, 0), Vector3.One);          // face at 1.5 from the centre
+        StaticBox("c", origin + new Vector3(4, 0, 0), Vector3.One);          // face at 3.5: outside
+        StaticBox("corner", origin + new Vector3(2, 2, 0), Vector3.One);     // bounds overlap, shape does not (2.12 m)
+        StaticBox("inside trigger", origin + new Vector3(0, -1, 0), new Vector3(0.5f, 0.5f, 0.5f)).IsTrigger = true;
+        DynamicBox("body", origin + new Vector3(0, 0, -1.8f), new Vector3(1, 1, 0.5f), gravity: false);
+        var results = new List<Collider> { _turret }; // cleared first
+
+        int count = Engine.Physics.OverlapSphere(origin, 2f, results, ignoreTriggers);
+
+        Assert.Equal(expected.Length, count);
+        Assert.Equal(expected.OrderBy(n => n), results.Select(c => c.SceneObject.Name).OrderBy(n => n));
+    }
+}
