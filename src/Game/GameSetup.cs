@@ -27,6 +27,7 @@ public static class GameSetup
     public static void Install(Host host)
     {
         ConfigureServices();
+        Engine.Physics.Install(host);
         SceneList.RegisterAll(host.Scenes);
     }
 
