@@ -27,6 +27,7 @@ public static class GameSetup
     public static void Install(Host host)
     {
         ConfigureServices();
+        Engine.Physics.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes);
     }
