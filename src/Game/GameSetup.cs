@@ -27,6 +27,8 @@ public static class GameSetup
     public static void Install(Host host)
     {
         ConfigureServices();
+        Physics.Install(host);
+        ParticleSystemRunner.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes);
     }
