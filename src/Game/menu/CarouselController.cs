@@ -143,7 +143,8 @@ public sealed partial class CarouselController : Component, IDragHandler
         while (true)
         {
             var p = target.Position;
-            var q = p + (Vector2.Zero - p) * (TweenSpeed * Time.UnscaledDeltaTime);
+            // Clamped so a long frame (or a high speed) lands on the target instead of overshooting without end.
+            var q = p + (Vector2.Zero - p) * MathF.Min(1, TweenSpeed * Time.UnscaledDeltaTime);
             var step = q - p;
             foreach (var page in elements) page.Translate(step);
             CheckFirstElement();
