@@ -7,6 +7,10 @@ public static class SceneList
 {
     public static void RegisterAll(SceneManager scenes)
     {
+        // 0 "SceneCustomCode", 1 "loading", 2 "menu".
+        ShellScenes.Register(scenes);
+        // 3 "loca_1", 4 "loca_2": the arenas.
+        // Then the gallery and test scenes.
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);

@@ -1,0 +1,18 @@
+using Engine;
+using Game.Audio;
+using Game.Menu;
+
+namespace Game.Scenes;
+
+/// <summary>The shell's scenes at the head of the build list: start (0), loading (1) and menu (2).</summary>
+public static class ShellScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(StartScene.Name, StartScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        scenes.Register(MenuScene.Name, MenuScene.Build);
+        // The music tells menu from battle by whether the main menu is up.
+        AudioMenus.MainMenuPresent = static () => UIMenu.Instance;
+    }
+}

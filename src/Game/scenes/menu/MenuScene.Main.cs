@@ -1,0 +1,60 @@
+using Engine;
+using Engine.UI;
+using Game.Localisation;
+using Game.Menu;
+
+namespace Game.Scenes;
+
+public static partial class MenuScene
+{
+    private static void BuildMain(SceneObject page, UIMenu frame, MenuInterfaceMy menu, MultiplayerPanel lobby)
+    {
+        var top = Ui.Image(page, "Top Bar", Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
+        top.RaycastTarget = false;
+        frame.MenuTopPanel = top.SceneObject;
+        var bar = top.SceneObject;
+        MenuStyle.Text(bar, "Title", LoadingKeys.GameTitle, Anchors.TopLeft(60, 30, 820, 84), 64, TextAnchor.MiddleLeft, UiTheme.Accent, upper: true);
+        Ui.Image(bar, "Rule", Anchors.TopLeft(62, 116, 140, 5), UiTheme.Accent).CornerRadius = 2;
+
+        menu.textScores.Add(MenuStyle.CoinPill(bar, "Coins", Anchors.TopRight(60, 40, 230, 64)));
+        var profile = MenuStyle.Bare(bar, "Profile Button", Anchors.TopRight(310, 40, 330, 64), menu.ProfilePanelOn);
+        MenuStyle.Icon(profile.SceneObject, "Icon", MenuIcons.Person, MenuStyle.LeftMiddle(14, 40, 40));
+        menu.ProfileNameText = MenuStyle.Plain(profile.SceneObject, "Name", "", Anchors.Fill(66, 18, 0, 0), 30, TextAnchor.MiddleLeft, UiTheme.Text);
+        var sound = MenuStyle.IconButton(bar, "Sound Switch", MenuIcons.SoundOn, Anchors.TopRight(660, 40, 64, 64), frame.MenuSoundEnableDisable);
+        var music = MenuStyle.IconButton(bar, "Music Switch", MenuIcons.MusicOn, Anchors.TopRight(740, 40, 64, 64), frame.MenuMusicEnableDisable);
+        var settings = MenuStyle.IconButton(bar, "Settings Button", MenuIcons.Gear, Anchors.TopRight(820, 40, 64, 64), frame.SettingBtnClick);
+        frame.MenuSoundBtn = sound.SceneObject;
+        frame.MenuMusicBtn = music.SceneObject;
+        frame.SettingBtn = settings.SceneObject;
+
+        var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
+        frame.MenuBottomPanel = bottom;
+        var side = Ui.Image(bottom, "Side Shade", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(900, 0)), Color.White,
+            new Sprite(MenuTextures.SideFade(new Color(0.02f, 0.02f, 0.04f, 0.8f))));
+        side.RaycastTarget = false;
+
+        var buttons = Ui.Column(bottom, "Buttons", MenuStyle.LeftMiddle(60, 600, 560, -40), spacing: 22).SceneObject;
+        menu.NextUpdatePanel = buttons;
+        MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true);
+        var multiplayer = MenuStyle.BigButton(buttons, "Multiplayer", LocKeys.Multiplayer, MenuIcons.Globe, Anchors.Sized(600, 104), null);
+        multiplayer.SceneObject.AddComponent<MultiplayerButton>().multiplayerPanel = lobby;
+        OnlineCounter(multiplayer.SceneObject);
+        // Leave the counter its room at the right end.
+        Anchors.Fill(88, 226, 4, 4).ApplyTo((RectTransform)multiplayer.SceneObject.FindChild("Text")!.Transform);
+        MenuStyle.BigButton(buttons, "Garage", LocKeys.Garage, MenuIcons.Brush, Anchors.Sized(600, 104), menu.OpenPanelMachineParam);
+        MenuStyle.BigButton(buttons, "Exit", LocKeys.Exit, MenuIcons.Power, Anchors.Sized(600, 104), () => menu.ExitPanelOnOff(true));
+    }
+
+    /// <summary>The drifting "N online" line at the right end of the multiplayer button.</summary>
+    private static void OnlineCounter(SceneObject button)
+    {
+        var dot = Ui.Image(button, "Online Indicator", MenuStyle.RightMiddle(196, 14, 14), Color.White);
+        dot.CornerRadius = 7;
+        dot.RaycastTarget = false;
+        var label = MenuStyle.Plain(button, "Online", "", MenuStyle.RightMiddle(22, 164, 40), 24, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var count = label.SceneObject.AddComponent<OnlineCount>();
+        count.indicator = dot;
+        count.onlineColor = Color.FromBytes(90, 220, 120);
+        count.offlineColor = MenuStyle.Danger;
+    }
+}

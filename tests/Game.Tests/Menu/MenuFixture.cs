@@ -1,0 +1,143 @@
+using Engine;
+using Engine.Storage;
+using Engine.UI;
+using Game.Localisation;
+using Game.Menu;
+using Game.Scenes;
+
+namespace Game.Tests.Menu;
+
+/// <summary>Tests of the shell share process-wide services (store, texts, settings, loader request): one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ShellCollection
+{
+    public const string Name = "Shell";
+}
+
+/// <summary>
+/// A fresh headless engine with the shell's scenes (start, loading, menu) and stand-in arenas, a fresh store
+/// in a temp folder, the shipped texts in English, and the engine log recorded. Every static is reset first.
+/// </summary>
+[Collection(ShellCollection.Name)]
+public abstract class ShellTest : IDisposable
+{
+    /// <summary>Arenas registered only here, so the menu's battle starts have somewhere to go.</summary>
+    public static readonly string[] StubArenas = ["loca_1", "loca_2"];
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "carcombat-shell-tests", Guid.NewGuid().ToString("N"));
+    protected readonly HeadlessRunner Runner;
+    protected readonly KeyValueStore Store;
+    protected readonly List<(LogLevel Level, string Message)> Logged = [];
+
+    protected ShellTest()
+    {
+        ResetStatics();
+        Directory.CreateDirectory(_folder);
+        Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
+        Prefs.Store = Store;
+        Device.Language = SystemLanguage.English;
+        GameSetup.ConfigureServices();
+        Log.MessageLogged += Record;
+        Runner = new HeadlessRunner(1f / 60f);
+        Host.InputSource = new QueuedInput(_keys);
+        UiFont.Default = new UiFont("test.ttf");
+        ShellScenes.Register(Runner.Scenes);
+        foreach (var arena in StubArenas)
+            if (!Runner.Scenes.Exists(arena)) Runner.Scenes.Register(arena, static _ => new SceneObject("Arena Stand-in"));
+    }
+
+    protected Host Host => Runner.Host;
+    protected SceneManager Scenes => Runner.Scenes;
+    protected UiSystem Ui => UiSystem.Of(Host);
+
+    protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    protected IEnumerable<string> Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+
+    /// <summary>Loads a scene at once, outside the loading screen.</summary>
+    protected void Open(string scene)
+    {
+        Scenes.Load(scene);
+        Runner.StepFrames(2);
+    }
+
+    /// <summary>Opens the menu directly and lets it start.</summary>
+    protected void OpenMenu()
+    {
+        Open(MenuScene.Name);
+        Assert.NotNull(MenuInterfaceMy.Instance);
+    }
+
+    /// <summary>Steps until <paramref name="scene"/> is active; fails after <paramref name="maxFrames"/>.</summary>
+    protected void StepUntilScene(string scene, int maxFrames = 600)
+    {
+        Assert.True(Runner.StepUntil(() => Scenes.ActiveSceneName == scene, maxFrames),
+            $"\"{scene}\" did not open within {maxFrames} frames; the active scene is \"{Scenes.ActiveSceneName}\"");
+    }
+
+    /// <summary>Clicks the middle of an object as the mouse would; fails when something else lies on top of it there.</summary>
+    protected void Click(SceneObject target)
+    {
+        Ui.RefreshLayout();
+        var point = ((RectTransform)target.Transform).NormalizedToScreen(new System.Numerics.Vector2(0.5f));
+        var hit = Ui.Raycast(point);
+        bool onTarget = false;
+        for (var t = hit?.Transform; t is not null; t = t.Parent) onTarget |= t.SceneObject == target;
+        Assert.True(onTarget, $"the click on \"{target.Name}\" lands on \"{hit?.Name ?? "nothing"}\"");
+        Ui.Click(target);
+        Runner.StepFrames(1);
+    }
+
+    protected void Click(Component target) => Click(target.SceneObject);
+
+    /// <summary>The active object named <paramref name="name"/> anywhere in the loaded scenes.</summary>
+    protected SceneObject Find(string name) => Scenes.Find(name) ?? throw new InvalidOperationException($"no active object \"{name}\"");
+
+    /// <summary>Presses and releases a key over two frames, as the keyboard would.</summary>
+    protected void Press(Key key)
+    {
+        _keys.Enqueue(i => i.SetKey(key, true));
+        Runner.StepFrames(1);
+        _keys.Enqueue(i => i.SetKey(key, false));
+        Runner.StepFrames(1);
+    }
+
+    private readonly Queue<Action<Input>> _keys = new();
+
+    private sealed class QueuedInput(Queue<Action<Input>> keys) : IInputSource
+    {
+        public void Poll(Input input)
+        {
+            while (keys.TryDequeue(out var change)) change(input);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Record;
+        Runner.Dispose();
+        ResetStatics();
+        Prefs.Clear();
+        Store.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A store file still closing; the temp folder is cleaned by the system.
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetStatics()
+    {
+        ProcessState.ResetAll();
+        Localizator.Reset();
+        UserSettings.ResetForTests();
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        lock (Logged) Logged.Add((level, message));
+    }
+}
