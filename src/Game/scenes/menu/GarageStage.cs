@@ -147,9 +147,6 @@ internal static class GarageStage
             Part(MeshData.Cylinder(3.55f, 0.06f, 64), new Vector3(0, 0.03f, 0), Engine.UI.UiTheme.Accent),
         };
         for (int i = -1; i <= 1; i++) glow.Add(Part(MeshData.Box(new Vector3(0.25f, 0.08f, 6)), new Vector3(i * 2.4f, 7.5f, 0), Color.White));
-        // Neon uprights either side of the bay.
-        foreach (float x in (ReadOnlySpan<float>)[-5.4f, 5.4f])
-            glow.Add(Part(MeshData.Box(new Vector3(0.14f, 4.2f, 0.1f)), new Vector3(x, 3.1f, 8.25f), Engine.UI.UiTheme.Accent));
         Renderer(room, "Lamps", MeshData.Merge(glow), new Material(Color.White, "garage lamps") { Emission = 1 });
     }
 
