@@ -27,6 +27,7 @@ public sealed partial class CarController
         var right = Vector3.Transform(-Vector3.UnitX, rotation);
         var velocity = body.Velocity;
         _forwardSpeed = Vector3.Dot(velocity, forward);
+        if (KeepResting(body, position, rotation, up)) return;
 
         UpdateSteering(dt);
         CastWheels(body, position, rotation, up);
