@@ -12,6 +12,7 @@ namespace Vehicles;
 /// </summary>
 public static class BoxCar
 {
+    /// <summary>Mass of the car's body in kilograms.</summary>
     public const float Mass = 1200f;
 
     /// <summary>Height of the car's origin above flat ground when it stands at rest.</summary>
