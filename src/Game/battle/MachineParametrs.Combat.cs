@@ -36,6 +36,7 @@ public sealed partial class MachineParametrs
         Dead();
         var controller = GameController.Instance;
         controller?.CreateKilledInfo(param.nickName, nickName, icon);
+        controller?.ReportKill(param, this, icon);
         param.countWins += 1;
         dead = true;
         countDeaths += 1;
