@@ -20,4 +20,8 @@ public sealed record BattleReport(
     /// <summary>Real seconds the battle took; kept out of the reproducible output.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public double WallSeconds { get; init; }
+
+    /// <summary>Real seconds of building the arena scene, part of <see cref="WallSeconds"/>.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public double BuildSeconds { get; init; }
 }

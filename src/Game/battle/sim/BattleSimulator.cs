@@ -42,7 +42,7 @@ public static class BattleSimulator
                 reports.Add(report);
                 output.WriteLine(options.Json ? JsonSerializer.Serialize(report, JsonOut) : Describe(report));
                 timing?.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"battle {i + 1}: {report.SimulatedSeconds:0.0} s simulated in {report.WallSeconds:0.000} s wall ({report.SimulatedSeconds / Math.Max(report.WallSeconds, 1e-9):0}x real time)"));
+                    $"battle {i + 1}: {report.SimulatedSeconds:0.0} s simulated in {report.WallSeconds:0.000} s wall ({report.SimulatedSeconds / Math.Max(report.WallSeconds, 1e-9):0}x real time; scene built in {report.BuildSeconds:0.000} s)"));
             }
         }
         finally
@@ -77,6 +77,7 @@ public static class BattleSimulator
         runner.Scenes.Load(options.Arena);
         if (gc is null) throw new InvalidOperationException($"arena \"{options.Arena}\" did not start (see the log)");
 
+        double buildSeconds = watch.Elapsed.TotalSeconds;
         var watcher = new BattleWatcher(gc);
         int limit = (int)((gc.battleConfig.timerGame + gc.battleConfig.timerPurchase + 120) / FrameTime);
         int frames = 0;
@@ -91,7 +92,7 @@ public static class BattleSimulator
         if (!gc.ResultGranted) throw new InvalidOperationException($"battle {index + 1} did not reach its result within {limit} frames");
         watch.Stop();
         int coins = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0) - coinsBefore;
-        return watcher.Report(index + 1, options, seed, frames * (double)FrameTime, coins) with { WallSeconds = watch.Elapsed.TotalSeconds };
+        return watcher.Report(index + 1, options, seed, frames * (double)FrameTime, coins) with { WallSeconds = watch.Elapsed.TotalSeconds, BuildSeconds = buildSeconds };
     }
 
     private static string Describe(BattleReport r)
