@@ -40,6 +40,7 @@ public abstract class ArenaTest : IDisposable
         Prefs.Store = _store;
         UserSettings.ResetForTests();
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
+        GameSetup.ConfigureServices();
         Runner = new HeadlessRunner(Frame);
         Physics.Install(Runner.Host);
         ParticleSystemRunner.Install(Runner.Host);
