@@ -8,7 +8,7 @@ namespace Desktop;
 /// <summary>The composition root of the windowed game: checks, services, window, loop.</summary>
 public static class GameApp
 {
-    public const string FontFile = "fonts/wqy-microhei.ttf";
+    public const string FontFile = GameSetup.FontFile;
 
     public static int Run(Options options)
     {
@@ -23,8 +23,12 @@ public static class GameApp
             return 1;
         }
 
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        host.AddSystem(new AudioSystem(host, new RaylibAudioBackend()));
         using var window = DesktopWindow.Open(host, new WindowSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen));
         window.ScreenshotFolder = dataDir;
+        using var ui = new UiScreenPainter();
+        window.AddScreenPainter(ui);
         Log.Info($"Car Combat Arena started: data in {dataDir}, language {Device.Language}, scene {host.Scenes.NameOf(start)}");
         host.Scenes.Load(start);
 

@@ -24,6 +24,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     private string? _pendingScreenshot;
     private bool _overlay;
     private int _windowedWidth, _windowedHeight;
+    private readonly ParticlePainter _particles;
 
     private DesktopWindow(Host host, WindowSettings settings)
     {
@@ -37,6 +38,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         _windowedHeight = settings.Height;
         if (settings.Fullscreen) ToggleFullscreen();
         Scene = new SceneRenderer();
+        _particles = new ParticlePainter();
+        Scene.AddPainter(_particles);
         UpdateScreenSize();
         host.Renderer = this;
         host.InputSource = new RaylibInput();
@@ -155,6 +158,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         Scene.Dispose();
         if (IsWindowReady()) CloseWindow();
     }

@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private readonly int _lightDirection, _lightColor, _ambient, _fogColor, _fogRange, _viewPosition;
+    private readonly int _lightDirection, _lightColor, _ambient, _fogColor, _fogRange, _viewPosition, _emission;
     private bool _disposed;
 
     private LitShader(Shader shader)
@@ -23,6 +23,7 @@ public sealed class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _viewPosition = Location("viewPosition");
+        _emission = Location("emission");
     }
 
     public Shader Shader { get; }
@@ -70,6 +71,10 @@ public sealed class LitShader : IDisposable
         Set(_fogColor, color);
         SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>0..1: how much of the next draws' colour glows regardless of light. Set per draw.</summary>
+    public void SetEmission(float emission) =>
+        SetShaderValue(Shader, _emission, Math.Clamp(emission, 0f, 1f), ShaderUniformDataType.Float);
 
     /// <summary>The camera position, for fog and highlights; set it every frame before drawing.</summary>
     public void SetViewPosition(Vector3 position) => Set(_viewPosition, position);

@@ -44,6 +44,7 @@ internal static class LitShaderSource
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
+        uniform float emission;
 
         out vec4 finalColor;
 
@@ -59,10 +60,12 @@ internal static class LitShaderSource
             vec3 ambient = ambientColor * (0.55 + 0.45 * (0.5 + 0.5 * n.y));
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 48.0) * 0.25 : 0.0;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
+            // Glowing surfaces (lamps, flames) keep their own colour whatever the light.
+            lit = mix(lit, base.rgb, emission);
 
             float distance = length(viewPosition - fragPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            finalColor = vec4(mix(lit, fogColor, fog * (1.0 - 0.6 * emission)), base.a);
         }
         """;
 }

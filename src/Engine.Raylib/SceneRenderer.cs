@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _litMaterial;
     private RlMaterial _unlitMaterial;
     private readonly List<IWorldPainter> _painters = [];
+    private float _lastEmission = -1;
 
     public SceneRenderer()
     {
@@ -57,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetViewPosition(t.Position);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _lastEmission = -1;
         BeginMode3D(cam);
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -74,7 +76,11 @@ public sealed class SceneRenderer : IDisposable
         var mesh = MeshFor(r.Mesh!);
         var m = r.Material;
         var c = m.Color;
-        if (m.Emission > 0) c = Color.Lerp(c, new Color(Math.Min(1, c.R * 1.6f), Math.Min(1, c.G * 1.6f), Math.Min(1, c.B * 1.6f), c.A), m.Emission);
+        if (!m.Unlit && m.Emission != _lastEmission)
+        {
+            _lit.SetEmission(m.Emission);
+            _lastEmission = m.Emission;
+        }
         var tint = new RlColor(c.R8, c.G8, c.B8, c.A8);
         var material = m.Unlit ? _unlitMaterial : _litMaterial;
         material.Maps[0].Color = tint;

@@ -24,9 +24,17 @@ public static class GameSetup
     /// <summary>Language tokens used until the application configuration supplies its own list.</summary>
     public static readonly string[] DefaultLanguageTokens = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
 
+    /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
+    public const string FontFile = "fonts/wqy-microhei.ttf";
+
     public static void Install(Host host)
     {
+        Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(FontFile);
+        Game.Localisation.LocalizedUILabel.FontResources[Game.Localisation.LocalizedUILabel.KoreanFontResource] = Engine.UI.UiFont.Default;
         ConfigureServices();
+        Physics.Install(host);
+        ParticleSystemRunner.Install(host);
+        host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes);
     }
 

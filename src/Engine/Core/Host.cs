@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>A service run by the host at fixed points of every frame (physics, particles, audio, interface events).</summary>
 public interface IEngineSystem
 {
+    /// <summary>Once per frame that has fixed steps, before the first fixed hook (bodies back at their simulated pose).</summary>
+    void BeginFixedSteps() { }
+
     /// <summary>After the components' fixed hooks of each fixed step.</summary>
     void FixedStep(float dt) { }
 
@@ -100,6 +103,8 @@ public sealed class Host : IDisposable
             InputSource?.Poll(Input);
             int fixedSteps = Time.BeginFrame();
             Loop.RunStarts();
+            if (fixedSteps > 0)
+                foreach (var s in _systems) RunSafely(s, static (x, _) => x.BeginFixedSteps(), 0);
             for (int i = 0; i < fixedSteps; i++)
             {
                 Time.AdvanceFixed();

@@ -5,8 +5,7 @@ namespace Engine;
 /// <summary>
 /// Moves every enabled <see cref="ParticleSystem"/> each physics step (after the physics system when installed after
 /// it), hands out their particle hits, and smooths draw positions every frame. The renderer draws
-/// <see cref="Systems"/>. Installed on first use; install it after <see cref="Physics.Install"/> so particles see the
-/// world as it is after the step.
+/// <see cref="Systems"/>. Installed on first use, always after the physics system.
 /// </summary>
 public sealed class ParticleSystemRunner : IEngineSystem
 {
@@ -18,11 +17,14 @@ public sealed class ParticleSystemRunner : IEngineSystem
 
     private ParticleSystemRunner(Host host) => _host = host;
 
-    /// <summary>Adds the runner to <paramref name="host"/> unless it has one; returns it.</summary>
+    /// <summary>Adds the runner to <paramref name="host"/> unless it has one (after the physics system, which it installs first); returns it.</summary>
     public static ParticleSystemRunner Install(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.GetSystem<ParticleSystemRunner>() ?? host.AddSystem(new ParticleSystemRunner(host));
+        if (host.GetSystem<ParticleSystemRunner>() is { } runner) return runner;
+        // Particles collide with the world as it is after the step: physics must step first.
+        Physics.Install(host);
+        return host.AddSystem(new ParticleSystemRunner(host));
     }
 
     /// <summary>The host's runner, or null when none was installed.</summary>

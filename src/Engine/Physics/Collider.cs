@@ -8,7 +8,8 @@ namespace Engine;
 /// A shape for collisions, ray casts and overlaps. It belongs to the nearest enabled <see cref="Rigidbody"/> on its
 /// object or above it; with none, it is static (an immovable obstacle that follows its transform when moved).
 /// Sizes are in metres in the object's local space and scale with it. A trigger reports what enters and leaves
-/// it and pushes nothing. Settings take effect at the next physics step or query.
+/// it and pushes nothing. Settings take effect at the next physics step or query. A collider on a child of a body
+/// keeps the place it had on the body when it joined (or was last edited): moving the child later does not move it.
 /// </summary>
 public abstract class Collider : Component
 {

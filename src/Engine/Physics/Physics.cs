@@ -34,4 +34,10 @@ public static class Physics
     /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
     public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool ignoreTriggers = false) =>
         World.OverlapSphere(centre, radius, results, ignoreTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld.IgnoreCollision(Collider, Collider, bool)"/>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
+
+    /// <inheritdoc cref="PhysicsWorld.IgnoreCollision(SceneObject, SceneObject, bool)"/>
+    public static void IgnoreCollision(SceneObject a, SceneObject b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 }

@@ -19,6 +19,48 @@ public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Di
 
 public sealed partial class PhysicsWorld
 {
+    private readonly HashSet<(int, int)> _ignoredPairs = [];
+
+    /// <summary>
+    /// Stops (or with <paramref name="ignore"/> false, restarts) collisions and contact events between two colliders,
+    /// e.g. a rocket and the car that fires it. Ray casts and overlaps still see both. Ongoing touches end at the next step.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        MarkDirty(a);
+        MarkDirty(b); // rebuilt, so a touch in progress ends and the filter is asked afresh
+        if (ignore) _ignoredPairs.Add(IgnoreKey(a, b));
+        else _ignoredPairs.Remove(IgnoreKey(a, b));
+    }
+
+    /// <summary>Like <see cref="IgnoreCollision(Collider, Collider, bool)"/> for every collider under <paramref name="a"/> against every one under <paramref name="b"/>.</summary>
+    public void IgnoreCollision(SceneObject a, SceneObject b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var those = b.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var x in a.GetComponentsInChildren<Collider>(includeInactive: true))
+            foreach (var y in those)
+                IgnoreCollision(x, y, ignore);
+    }
+
+    private readonly List<(int, int)> _forgotten = [];
+
+    private void ForgetIgnoredPairs(int id)
+    {
+        _forgotten.Clear();
+        foreach (var key in _ignoredPairs)
+            if (key.Item1 == id || key.Item2 == id) _forgotten.Add(key);
+        foreach (var key in _forgotten) _ignoredPairs.Remove(key);
+    }
+
+    /// <summary>Whether <see cref="IgnoreCollision(Collider, Collider, bool)"/> keeps these two colliders apart.</summary>
+    public bool IsCollisionIgnored(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _ignoredPairs.Contains(IgnoreKey(a, b));
+
+    private static (int, int) IgnoreKey(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+
     private readonly Jitter2.Collision.DynamicTree.RayCastFilterPre _rayPreFilter;
     private readonly Jitter2.Collision.DynamicTree.RayCastFilterPost _rayPostFilter;
     private bool _rayIgnoreTriggers;

@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
     private void RemoveBody(Rigidbody rb)
     {
         var body = rb.Body!;
+        rb.KeepMotion();
         EndTouchesOf(body);
         foreach (var c in rb.Colliders)
         {
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld
         }
         // Any change rebuilds the shape: cheap, and it only happens when something was edited.
         if (c.Shape is not null) Detach(c);
+        if (c.IsDestroyed && _ignoredPairs.Count > 0) ForgetIgnoredPairs(c.Id);
         if (wanted) Attach(c, FindHome(c), scale);
     }
 

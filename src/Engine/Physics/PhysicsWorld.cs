@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         _host = host;
         _world = new World { SolveMode = SolveMode.Deterministic };
-        _world.BroadPhaseFilter = new TriggerPairFilter();
+        _world.BroadPhaseFilter = new PairFilter(this);
         _rayPreFilter = AcceptRayCandidate;
         _rayPostFilter = AcceptRayHit;
     }
@@ -68,6 +68,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     void IEngineSystem.Update() => Smooth(_host.Time.FixedInterpolation);
 
+    /// <summary>
+    /// Puts smoothed transforms back at their simulated poses, so that fixed hooks read the simulation.
+    /// Meant to run once per frame before the first fixed hook; until the host calls it there, the first fixed step
+    /// of a frame sees the smoothed (drawn) pose, up to one step behind <see cref="Rigidbody.Position"/>.
+    /// </summary>
+    public void BeginFixedSteps()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ShowSimulatedPose();
+    }
+
     /// <summary>Moves interpolated bodies' transforms to <paramref name="alpha"/> (0 to 1) between their last two steps.</summary>
     public void Smooth(float alpha)
     {
@@ -108,10 +118,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    /// <summary>Keeps triggers out of the solver: a pair with a trigger is never tested for contact.</summary>
-    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    /// <summary>Keeps triggers and ignored pairs out of the solver: such a pair is never tested for contact.</summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not ColliderShape a || proxyB is not ColliderShape b || !(a.Owner.IsTrigger || b.Owner.IsTrigger);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (a.Owner.IsTrigger || b.Owner.IsTrigger) return false;
+            return owner._ignoredPairs.Count == 0 || !owner._ignoredPairs.Contains(IgnoreKey(a.Owner, b.Owner));
+        }
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class Rigidbody
         _appliedCenterOfMass = _centerOfMass;
         body.Position = (_currentPosition + Vector3.Transform(_centerOfMass, _currentRotation)).ToJitter();
         ApplySettings();
-        if (!_isKinematic || _velocity != Vector3.Zero) body.Velocity = _velocity.ToJitter();
+        body.Velocity = _velocity.ToJitter();
         body.AngularVelocity = _angularVelocity.ToJitter();
         if (_sleepRequested) body.SetActivationState(false);
         _sleepRequested = false;
@@ -184,6 +184,21 @@ public sealed partial class Rigidbody
         if (!Interpolate || Body is null) return;
         if (_previousPosition == _currentPosition && _previousRotation == _currentRotation) return;
         WritePose(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
+    }
+
+    /// <summary>Before fixed hooks: the transform shows the simulated pose again, unless game code moved it.</summary>
+    internal void ShowSimulatedPose()
+    {
+        if (Body is null || Transform.Version != _writtenVersion) return;
+        if (_writtenPosition == _currentPosition && _writtenRotation == _currentRotation) return;
+        WritePose(_currentPosition, _currentRotation);
+    }
+
+    /// <summary>Leaving the simulation: remember the motion for when the body comes back.</summary>
+    internal void KeepMotion()
+    {
+        _velocity = Body!.Velocity.ToNumerics();
+        _angularVelocity = Body.AngularVelocity.ToNumerics();
     }
 
     private void WritePose(Vector3 position, Quaternion rotation)

@@ -11,8 +11,9 @@ namespace Engine;
 /// After every physics step the object's transform is set to the simulated pose. With <see cref="Interpolate"/> on
 /// (the default), every frame the transform is then moved between the last two simulated poses by
 /// <see cref="GameTime.FixedInterpolation"/>, so drawing is smooth at any frame rate while the transform lags the
-/// simulation by up to one step. Fixed hooks that need the exact simulated pose read <see cref="Position"/> and
-/// <see cref="Rotation"/>. Moving the transform from game code teleports the body (only the part that changed:
+/// simulation by up to one step. Fixed hooks that need the exact simulated pose read <see cref="Position"/>,
+/// <see cref="Rotation"/> and <see cref="TransformPoint"/> (the transform shows the drawn pose there until the host
+/// calls <see cref="PhysicsWorld.BeginFixedSteps"/> before the fixed hooks). Moving the transform from game code teleports the body (only the part that changed:
 /// turning an object leaves its simulated position alone).
 /// </para>
 /// Settings may be changed at any time; they take effect at the next physics step or query.
@@ -133,6 +134,24 @@ public sealed partial class Rigidbody : Component
         RequestWake();
     }
 
+    /// <summary>A point given in the object's local frame (metres, unscaled) at the simulated pose, world space.</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) => Position + Vector3.Transform(localPoint, Rotation);
+
+    /// <summary>A direction in the object's local frame turned by the simulated rotation into world space.</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>A world direction (or velocity) expressed in the object's local frame at the simulated rotation.</summary>
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>Local +Z at the simulated rotation: the way a car faces.</summary>
+    public Vector3 Forward => TransformDirection(Vector3.UnitZ);
+
+    /// <summary>Local +Y at the simulated rotation.</summary>
+    public Vector3 Up => TransformDirection(Vector3.UnitY);
+
+    /// <summary>The object's right at the simulated rotation (local -X, as <see cref="Transform.Right"/>).</summary>
+    public Vector3 Right => TransformDirection(-Vector3.UnitX);
+
     /// <summary>Velocity in m/s of the body's material at <paramref name="worldPoint"/> (spin included).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
@@ -173,7 +192,8 @@ public sealed partial class Rigidbody : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        // A copy starts outside the simulation; it joins when enabled.
+        // A copy starts outside the simulation, moving as the original did; it joins when enabled.
+        if (Body is not null) KeepMotion();
         Body = null;
         World = null;
         InDirtyList = false;

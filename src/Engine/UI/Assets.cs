@@ -43,7 +43,29 @@ public sealed class UiTexture
     /// <summary>Backend-owned state (the uploaded texture).</summary>
     public object? Handle { get; set; }
 
-    public static UiTexture FromFile(string path, int width = 0, int height = 0) => new(path, width, height, null);
+    /// <summary>A picture file (PNG sizes are read from its header at once, so layout knows them before drawing).</summary>
+    public static UiTexture FromFile(string path, int width = 0, int height = 0)
+    {
+        if (width <= 0 || height <= 0) (width, height) = PngSize(path);
+        return new(path, width, height, null);
+    }
+
+    private static (int, int) PngSize(string path)
+    {
+        try
+        {
+            string full = System.IO.Path.IsPathRooted(path) ? path : Resources.FullPath(path);
+            if (!File.Exists(full)) return (0, 0);
+            Span<byte> head = stackalloc byte[24];
+            using var f = File.OpenRead(full);
+            if (f.Read(head) < 24 || head[1] != 'P' || head[2] != 'N' || head[3] != 'G') return (0, 0);
+            return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+        }
+        catch (IOException)
+        {
+            return (0, 0);
+        }
+    }
 
     public static UiTexture FromPixels(int width, int height, byte[] rgba)
     {

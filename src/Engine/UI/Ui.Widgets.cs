@@ -63,7 +63,8 @@ public static partial class Ui
         fill.CornerRadius = 5;
         fill.RaycastTarget = false;
         var handleArea = Rect(root.SceneObject, "Handle Area", Anchors.Fill(14, 14, 0, 0));
-        var handle = Image(handleArea.SceneObject, "Handle", Anchors.Center(28, 28), Engine.Color.White);
+        // The slider stretches the handle over its area's height: the size delta takes 16 off it.
+        var handle = Image(handleArea.SceneObject, "Handle", Anchors.Center(28, -16), Engine.Color.White);
         handle.CornerRadius = 14;
         var slider = root.SceneObject.AddComponent<Slider>();
         slider.FillRect = (RectTransform)fill.Transform;

@@ -34,6 +34,7 @@ public static partial class Ui
             var element = o.AddComponent<LayoutElement>();
             element.PreferredWidth = element.MinWidth = anchors.SizeDelta.X;
             element.PreferredHeight = element.MinHeight = anchors.SizeDelta.Y;
+            element.FlexibleWidth = element.FlexibleHeight = 0;
         }
         return r;
     }
@@ -131,7 +132,7 @@ public static partial class Ui
         var element = component.SceneObject.GetComponent<LayoutElement>() ?? component.SceneObject.AddComponent<LayoutElement>();
         element.PreferredWidth = preferredWidth;
         element.PreferredHeight = preferredHeight;
-        element.FlexibleWidth = flexibleWidth;
+        if (flexibleWidth >= 0) element.FlexibleWidth = flexibleWidth;
         if (preferredWidth >= 0) element.MinWidth = preferredWidth;
         if (preferredHeight >= 0) element.MinHeight = preferredHeight;
         return component;

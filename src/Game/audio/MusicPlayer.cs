@@ -104,6 +104,15 @@ public sealed class MusicPlayer : Component
         return music;
     }
 
+    /// <summary>New clips were registered (the songs arrive after start): reload the playlists and start if silent.</summary>
+    public void LibraryChanged()
+    {
+        all_music = AudioLibrary.LoadAll(AllMusicFolder);
+        menu_music = AudioLibrary.LoadAll(MenuMusicFolder);
+        game_music = AudioLibrary.LoadAll(GameMusicFolder);
+        if (!current_track && !CustomMode) StartMusic();
+    }
+
     /// <summary>A track has ended; unless in custom mode the next one starts.</summary>
     public void OnTrackEnd(CustomMusicSource source)
     {

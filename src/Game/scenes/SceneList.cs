@@ -8,5 +8,6 @@ public static class SceneList
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Scenes;
 
@@ -25,7 +26,27 @@ public static class ShowcaseScene
         Shape("Drum", MeshData.Cylinder(0.7f, 1.8f, 24), new Vector3(0, 0.9f, 2.5f), Color.FromBytes(200, 60, 50));
         Shape("Ball", MeshData.Sphere(0.9f, 16, 24), new Vector3(3.4f, 0.9f, 0.5f), Color.FromBytes(70, 130, 220));
         Shape("Ramp", MeshData.Wedge(new Vector3(3, 1.2f, 4)), new Vector3(0, 0.6f, 6.5f), Color.FromBytes(150, 150, 160));
+
+        var canvas = Ui.Canvas("Showcase UI", 1280, 720);
+        var panel = Ui.Panel(canvas, "Languages", Anchors.At(new Vector2(0, 0), new Vector2(24, 24), new Vector2(520, 24 + Greetings.Length * 30), new Vector2(0, 0)));
+        var column = Ui.Column(panel, "Lines", Anchors.Fill(16, 16, 12, 12), spacing: 4);
+        foreach (var line in Greetings) Ui.Text(column, line[..2], line, Anchors.Sized(488, 26), 19).Sized(preferredHeight: 26);
     }
+
+    /// <summary>One line per language the game speaks, to see every script drawn.</summary>
+    public static readonly string[] Greetings =
+    [
+        "English: Ready for battle? Start your engines!",
+        "Deutsch: Bereit zum Kampf? Motoren an! Größe, Übung",
+        "Español: ¿Listo para la batalla? ¡Arranca el motor!",
+        "Français : Prêt au combat ? Démarrez, garçon, été !",
+        "中文：准备好战斗了吗？启动引擎！",
+        "日本語：バトルの準備はいい？エンジン始動！",
+        "Русский: Готов к бою? Заводи мотор! Ёж, щука",
+        "한국어: 전투 준비됐나요? 시동을 거세요!",
+        "Italiano: Pronto alla battaglia? Accendi i motori!",
+        "Português: Pronto para a batalha? Ação, coração!",
+    ];
 
     private static SceneObject Shape(string name, MeshData mesh, Vector3 position, Color color)
     {

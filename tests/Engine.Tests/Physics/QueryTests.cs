@@ -85,4 +85,25 @@ public class QueryTests : PhysicsTest
         Assert.Equal(expected.Length, count);
         Assert.Equal(expected.OrderBy(n => n), results.Select(c => c.SceneObject.Name).OrderBy(n => n));
     }
+
+    [Theory]
+    [InlineData(CapsuleDirection.X, 0, 3f)]
+    [InlineData(CapsuleDirection.X, 1, 4.5f)]
+    [InlineData(CapsuleDirection.Y, 1, 3f)]
+    [InlineData(CapsuleDirection.Z, 2, 3f)]
+    [InlineData(CapsuleDirection.Z, 0, 4.5f)]
+    public void Capsule_LiesAlongItsDirection(CapsuleDirection direction, int rayAxis, float expected)
+    {
+        var centre = new Vector3(0, 100, 0);
+        var o = new SceneObject("capsule");
+        o.Transform.Position = centre;
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 4;
+        capsule.Direction = direction;
+        var axis = rayAxis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
+        Assert.True(Engine.Physics.Raycast(centre - axis * 5, axis, 10, out var hit));
+        Assert.Equal(expected, hit.Distance, 3);
+    }
 }
