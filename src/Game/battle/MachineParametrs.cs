@@ -54,9 +54,4 @@ public sealed partial class MachineParametrs : Component
     public int finishPos;
 
     public bool IsPlayer => SceneObject.CompareTag(CarTags.Player);
-
-    /// <summary>The one entry for all damage: <paramref name="damage"/> dealt by <paramref name="param"/>, <paramref name="icon"/> marking the kind of kill.</summary>
-    public void Weakening(int damage, MachineParametrs param, Sprite? icon)
-    {
-    }
 }

@@ -8,6 +8,7 @@ public static class SceneList
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }

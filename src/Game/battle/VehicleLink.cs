@@ -1,0 +1,34 @@
+using Engine;
+using Vehicles;
+
+namespace Game.Battle;
+
+/// <summary>Every call the battle makes into the vehicle package, in one place.</summary>
+internal static class VehicleLink
+{
+    public static CarController? ControllerOf(SceneObject car) => car.GetComponent<CarController>();
+
+    public static AIDriver? DriverOf(SceneObject car) => car.GetComponent<AIDriver>();
+
+    /// <summary>Speed in km/h, the unit of <see cref="CarConfiguration.maxSpeed"/>.</summary>
+    public static float SpeedOf(CarController controller) => controller.Speed;
+
+    public static (float Torque, float Rpm) BaseTuning(CarController controller) => (controller.EngineTorque, controller.MaxEngineRpm);
+
+    public static void Tune(CarController controller, float maxSpeed, float torque, float rpm)
+    {
+        controller.MaxSpeed = maxSpeed;
+        controller.EngineTorque = torque;
+        controller.MaxEngineRpm = rpm;
+    }
+
+    public static void ResetMotion(CarController? controller) => controller?.ResetMotion();
+
+    public static void ResetMotion(AIDriver? driver) => driver?.ResetMotion();
+
+    public static void SetTarget(AIDriver driver, SceneObject? target) => driver.Target = target;
+
+    public static SceneObject? TargetOf(AIDriver driver) => driver.Target;
+
+    public static void SetPlayerCar(FollowCamera? camera, SceneObject? car) => camera?.SetPlayerCar(car);
+}
