@@ -14,6 +14,7 @@ public sealed class EffectPool : Component
     static EffectPool() => ProcessState.RegisterReset(static () => _current = null);
 
     private readonly Dictionary<SceneObject, Stack<SceneObject>> _free = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, int> _spawned = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The active scene's pool.</summary>
     public static EffectPool Current
@@ -31,6 +32,9 @@ public sealed class EffectPool : Component
 
     /// <summary>Copies made so far; steady fire stops this growing.</summary>
     public int MadeCount { get; private set; }
+
+    /// <summary>How many times <paramref name="template"/> has been handed out in this scene.</summary>
+    public int Spawned(SceneObject template) => _spawned.GetValueOrDefault(template);
 
     /// <summary>A shown copy of <paramref name="template"/> at the given pose: a returned one when there is one.</summary>
     public static SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation) => Current.Take(template, position, rotation);
@@ -60,6 +64,7 @@ public sealed class EffectPool : Component
             _free[template] = stack;
         }
         LiveCount++;
+        _spawned[template] = _spawned.GetValueOrDefault(template) + 1;
         while (stack.Count > 0)
         {
             var reused = stack.Pop();

@@ -126,12 +126,15 @@ public sealed class Rocket : Component
         return (d, d > 1e-6f ? Vector3.Dot(to / d, forward) : 1f);
     }
 
-    /// <summary>Whether a ray from the firing car towards <paramref name="car"/> meets a car first (any car).</summary>
+    /// <summary>
+    /// Whether a ray from the firing car towards <paramref name="car"/> meets a car first (any car). The ray runs
+    /// between the bodies' centres: car origins sit on the ground, below the bodies.
+    /// </summary>
     public bool GetVisibleCar(MachineParametrs car)
     {
         if (param is null || car is null) return false;
-        var from = param.Transform.Position;
-        var direction = car.Transform.Position - from;
+        var from = BodyCentre(param);
+        var direction = BodyCentre(car) - from;
         if (direction.LengthSquared() < 1e-12f) return false;
         if (!Physics.Raycast(from, direction, float.PositiveInfinity, out var hit, ignoreTriggers: false, ignoreRoot: param.SceneObject.Root)) return false;
         var hitCar = hit.Collider.GetComponentInParent<MachineParametrs>();
@@ -146,12 +149,19 @@ public sealed class Rocket : Component
         }
         else if (Target)
         {
-            var to = Target!.Transform.Position - Transform.Position;
+            // Aimed at the body rather than the car's origin on the ground.
+            var to = BodyCentre(Target!) - Transform.Position;
             if (to.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(to, Vector3.UnitY);
         }
         _age += Time.DeltaTime;
         if (_age >= lifetime) Finish();
     }
+
+    /// <summary>The middle of a car's body: the centre of the collider on its root, else its origin.</summary>
+    public static Vector3 BodyCentre(MachineParametrs car) => BodyCentre(car.SceneObject);
+
+    private static Vector3 BodyCentre(SceneObject car) =>
+        car.GetComponent<BoxCollider>() is { } box ? car.Transform.TransformPoint(box.Center) : car.Transform.Position;
 
     protected override void OnContactBegin(Contact contact)
     {
