@@ -10,5 +10,6 @@ public static class SceneList
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        ArenaScene.RegisterAll(scenes);
     }
 }
