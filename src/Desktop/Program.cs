@@ -10,6 +10,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        if (options.SimulateArgs is { } simulate) return Simulate.Run(simulate, Console.Out, Console.Error);
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);

@@ -35,8 +35,8 @@ public sealed partial class AIDriver : Component
     /// <summary>Speed in m/s held while circling the target at close range. Default 9.</summary>
     public float OrbitSpeed { get; set; } = 9f;
 
-    /// <summary>Distance in metres inside which the car turns aside to circle the target rather than run into it. Default 7.</summary>
-    public float OrbitRadius { get; set; } = 7f;
+    /// <summary>Distance in metres inside which the car turns aside to pass the target rather than run into it. Default 5.</summary>
+    public float OrbitRadius { get; set; } = 5f;
 
     /// <summary>Seconds without progress before backing out. Default 1.5.</summary>
     public float StuckSeconds { get; set; } = 1.5f;
@@ -121,9 +121,12 @@ public sealed partial class AIDriver : Component
         TargetDistance = distance;
         TargetAngle = angle * (180f / MathF.PI);
         IsFacingTarget = distance <= AimRange && MathF.Abs(TargetAngle) < 10f;
-        // Close in, head past the target's side rather than into it: the car swings round and comes at it again
-        // instead of pinning it (or itself) in place.
-        angle += _preferredSide * (MathF.PI / 2) * Math.Clamp(1f - distance / OrbitRadius, 0f, 1f);
+
+        // Just past the target: run on a little before turning back, so the next pass starts far enough out to
+        // line the nose up. Close in, head past its side rather than into it, so neither car ends up pinned.
+        bool runOut = Aim && MathF.Abs(angle) > 1.9f && distance < AimRange * 0.55f;
+        if (runOut) angle = 0;
+        else angle += _preferredSide * (MathF.PI / 3) * Math.Clamp(1f - distance / OrbitRadius, 0f, 1f);
 
         float speed = car.ForwardSpeed / CarController.KmhPerMetreSecond;
         float seek = Math.Clamp(angle / 0.45f, -1f, 1f);
@@ -140,7 +143,7 @@ public sealed partial class AIDriver : Component
 
         float error = desired - speed;
         float throttle = error >= 0 ? Math.Clamp(error * 0.5f, 0.3f, 1f) : error > -2f ? 0f : Math.Clamp(error * 0.3f, -1f, 0f);
-        bool handbrake = turn > 1.4f && speed > 12f && distance < 40f;
+        bool handbrake = turn > 1.6f && speed > 6f && distance < 40f;
         Drive(car, throttle, steer, handbrake);
         WatchProgress(position, steer, dt);
     }

@@ -12,6 +12,7 @@ namespace Vehicles;
 /// </summary>
 public static class BoxCar
 {
+    /// <summary>Mass of the car's body in kilograms.</summary>
     public const float Mass = 1200f;
 
     /// <summary>Height of the car's origin above flat ground when it stands at rest.</summary>
@@ -85,7 +86,7 @@ public static class BoxCar
         var glass = Color.FromBytes(38, 48, 62);
         var rubber = Color.FromBytes(40, 40, 44);
         var lamp = Color.FromBytes(255, 240, 190);
-        var tail = Color.FromBytes(220, 30, 30);
+        var tail = Color.FromBytes(255, 70, 40);
         float front = BodySize.Z / 2, back = -BodySize.Z / 2;
         return MeshData.Merge(
             Part(new Vector3(1.54f, 0.3f, 1.55f), CabinCentre + new Vector3(0, 0.03f, 0), glass),
@@ -95,8 +96,9 @@ public static class BoxCar
             Part(new Vector3(0.7f, 0.14f, 0.04f), new Vector3(0, 0.06f, front + 0.01f), rubber),
             Part(new Vector3(0.34f, 0.12f, 0.05f), new Vector3(0.6f, 0.1f, front + 0.01f), lamp),
             Part(new Vector3(0.34f, 0.12f, 0.05f), new Vector3(-0.6f, 0.1f, front + 0.01f), lamp),
-            Part(new Vector3(0.34f, 0.1f, 0.05f), new Vector3(0.6f, 0.12f, back - 0.01f), tail),
-            Part(new Vector3(0.34f, 0.1f, 0.05f), new Vector3(-0.6f, 0.12f, back - 0.01f), tail));
+            Part(new Vector3(1.7f, 0.18f, 0.04f), new Vector3(0, 0.12f, back - 0.01f), rubber), // tail panel
+            Part(new Vector3(0.4f, 0.12f, 0.05f), new Vector3(0.58f, 0.12f, back - 0.02f), tail),
+            Part(new Vector3(0.4f, 0.12f, 0.05f), new Vector3(-0.58f, 0.12f, back - 0.02f), tail));
     }
 
     private static MeshData BuildWheel()

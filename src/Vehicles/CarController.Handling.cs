@@ -61,6 +61,7 @@ public sealed partial class CarController
     private const float RollingResistance = 0.15f; // m/s²
     private const float EngineBraking = 0.03f;     // m/s² per m/s
     private const float Gravity = 9.81f;
+    private const float ReboundDamping = 2.2f;
 
     private float IdleRpm => _maxEngineRpm * IdleShare;
 }

@@ -10,11 +10,38 @@ public sealed partial class CarController
     private const float SafeSampleSeconds = 1f;
 
     private float _flipTimer;
+    private bool _resting;
+    private int _restGrace;
     private float _safeTimer;
     private (Vector3 Position, Quaternion Rotation) _safeRecent, _safeOlder;
 
     /// <summary>True while the car counts as on its roof or side (the recovery timer is running).</summary>
     public bool IsOverturned => _flipTimer > 0;
+
+    /// <summary>
+    /// After <see cref="ResetMotion"/> the body is left asleep while the car stands on all four wheels and nobody
+    /// drives it; input, a knock that wakes the body, or no ground under a wheel ends the rest.
+    /// </summary>
+    private bool KeepResting(Rigidbody body, Vector3 position, Quaternion rotation, Vector3 up)
+    {
+        if (!_resting) return false;
+        bool idle = _throttle == 0 && _steer == 0 && !Handbrake;
+        // The library puts a body to sleep one step after it is asked to: no forces meanwhile, or they would wake it.
+        bool asleep = body.IsSleeping || _restGrace > 0;
+        if (_restGrace > 0) _restGrace--;
+        if (idle && asleep)
+        {
+            CastWheels(body, position, rotation, up);
+            if (_groundedWheels == 4)
+            {
+                _forwardSpeed = 0;
+                return true;
+            }
+        }
+        _resting = false;
+        body.WakeUp();
+        return false;
+    }
 
     private void Recover(Rigidbody body, Vector3 position, Quaternion rotation, Vector3 up, Vector3 forward, Vector3 velocity, float dt)
     {
@@ -73,7 +100,7 @@ public sealed partial class CarController
     {
         body.Rotation = rotation;
         body.Position = position;
-        ResetMotion();
+        StopMotion(rest: false);
     }
 
     /// <summary>The yaw of <paramref name="rotation"/> alone: upright, facing the same way over the ground.</summary>

@@ -5,9 +5,16 @@ namespace Vehicles;
 
 public sealed partial class CarController
 {
+    /// <summary>Child names the wheels are found by when their transforms are not set.</summary>
     public const string FrontLeftName = "WheelFL";
+
+    /// <inheritdoc cref="FrontLeftName"/>
     public const string FrontRightName = "WheelFR";
+
+    /// <inheritdoc cref="FrontLeftName"/>
     public const string RearLeftName = "WheelRL";
+
+    /// <inheritdoc cref="FrontLeftName"/>
     public const string RearRightName = "WheelRR";
 
     private Rigidbody? _body;

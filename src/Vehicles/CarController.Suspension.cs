@@ -27,6 +27,7 @@ public sealed partial class CarController
         var right = Vector3.Transform(-Vector3.UnitX, rotation);
         var velocity = body.Velocity;
         _forwardSpeed = Vector3.Dot(velocity, forward);
+        if (KeepResting(body, position, rotation, up)) return;
 
         UpdateSteering(dt);
         CastWheels(body, position, rotation, up);
@@ -104,7 +105,9 @@ public sealed partial class CarController
             var relative = body.GetPointVelocity(origin);
             if (w.Ground is { } ground) relative -= ground.GetPointVelocity(w.Point);
             float closing = -Vector3.Dot(relative, up);
-            float force = Math.Clamp(spring + damping * closing + bar, 0f, limit);
+            // Stiffer on the way back out (rebound) than on the way in, so landings stick instead of bouncing.
+            float damper = damping * closing * (closing < 0 ? ReboundDamping : 1f);
+            float force = Math.Clamp(spring + damper + bar, 0f, limit);
             w.Load = force;
             body.AddForceAtPosition(up * force, origin);
             w.Ground?.AddForceAtPosition(-up * force, w.Point);

@@ -68,8 +68,15 @@ public sealed partial class CarController : Component
     /// <summary>Locks the rear wheels and lowers their grip, for drifts and handbrake turns.</summary>
     public bool Handbrake { get; set; }
 
-    /// <summary>Current speed of the body in km/h (always 0 or more, whichever way it moves).</summary>
-    public float Speed => (_body ?? GetComponent<Rigidbody>())?.Velocity.Length() * KmhPerMetreSecond ?? 0f;
+    /// <summary>Current speed of the body in km/h (always 0 or more, whichever way it moves; 0 while it sleeps).</summary>
+    public float Speed
+    {
+        get
+        {
+            var body = _body ?? GetComponent<Rigidbody>();
+            return body is null || body.IsSleeping ? 0f : body.Velocity.Length() * KmhPerMetreSecond;
+        }
+    }
 
     /// <summary>Speed along the car's nose in km/h: negative while reversing.</summary>
     public float ForwardSpeed => _forwardSpeed * KmhPerMetreSecond;
@@ -108,10 +115,13 @@ public sealed partial class CarController : Component
     public Rigidbody? Body => _body;
 
     /// <summary>
-    /// Stops the car for a respawn: zero velocity and spin, the body put to rest, inputs cleared, engine back in
-    /// first gear and the recovery timers reset. The car stays where it is.
+    /// Stops the car for a respawn: zero velocity and spin, inputs cleared, engine back in first gear and the recovery
+    /// timers reset. The car stays where it is; standing on its wheels, its body sleeps until a driver gives input or
+    /// something knocks into it (in the air it simply drops).
     /// </summary>
-    public void ResetMotion()
+    public void ResetMotion() => StopMotion(rest: true);
+
+    private void StopMotion(bool rest)
     {
         _throttle = _steer = 0;
         Handbrake = false;
@@ -126,7 +136,12 @@ public sealed partial class CarController : Component
         if (body is null) return;
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
-        body.Sleep();
+        if (rest)
+        {
+            body.Sleep();
+            _resting = true;
+            _restGrace = 2;
+        }
         for (int i = 0; i < _wheels.Length; i++) _wheels[i].SpinSpeed = 0;
     }
 

@@ -24,6 +24,7 @@ public sealed class OnScreenDrivingControls : Component
             Log.Error($"OnScreenDrivingControls: \"{car.Name}\" has no PlayerCarInput to drive");
     }
 
+    /// <summary>Gas button pressed; the other methods are the press and release of their buttons.</summary>
     public void GasDown() => Set(ref _gas, true);
     public void GasUp() => Set(ref _gas, false);
     public void BrakeDown() => Set(ref _brake, true);

@@ -131,6 +131,35 @@ public class CarDrivingTests : VehicleTest
         Assert.Equal(4, car.GroundedWheels);
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(100f)]
+    [InlineData(120f)]
+    public void CarController_LandsOnItsWheels_AfterARampJump(float kmh)
+    {
+        Ground(2000);
+        Ramp(new Vector3(0, 0, 120), length: 9, height: 1.6f);
+        var car = Car();
+        car.Throttle = 1;
+        Runner.StepUntil(() => car.Speed >= kmh * 0.97f, Frames(20));
+        car.Throttle = kmh / car.MaxSpeed * 0.4f; // hold about that speed
+        bool flew = false;
+        float lowestUp = 1;
+        Runner.StepUntil(() =>
+        {
+            flew |= car.GroundedWheels == 0 && car.Transform.Position.Z > 125;
+            lowestUp = Math.Min(lowestUp, car.Transform.Up.Y);
+            return flew && car.Transform.Position.Z > 180;
+        }, Frames(20));
+        Runner.StepFrames(Frames(1));
+
+        Assert.True(flew, "never left the ground");
+        Assert.True(lowestUp > 0.8f, $"tipped to up.y = {lowestUp} on the way");
+        Assert.Equal(4, car.GroundedWheels);
+        Assert.True(car.Transform.Up.Y > 0.99f);
+        Assert.True(Math.Abs(car.Transform.Position.X) < 3f, $"thrown sideways to {car.Transform.Position}");
+    }
+
     [Fact]
     public void CarController_Handbrake_SwingsTheTailOut()
     {

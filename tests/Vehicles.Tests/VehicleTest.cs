@@ -36,6 +36,18 @@ public abstract class VehicleTest : IDisposable
         return box;
     }
 
+    /// <summary>A static slab rising along +Z from <paramref name="foot"/> to <paramref name="height"/> over <paramref name="length"/> metres.</summary>
+    protected static BoxCollider Ramp(Vector3 foot, float length, float height, float width = 6f)
+    {
+        float pitch = MathF.Atan2(height, length);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        const float thickness = 0.4f;
+        var centre = foot + new Vector3(0, height / 2, length / 2) - Vector3.Transform(Vector3.UnitY, tilt) * (thickness / 2);
+        var ramp = StaticBox("Ramp", centre, new Vector3(width, thickness, MathF.Sqrt(length * length + height * height)));
+        ramp.Transform.Rotation = tilt;
+        return ramp;
+    }
+
     protected static CarController Car(string name = "Car", Vector3? at = null, float yaw = 0) =>
         BoxCar.Create(name, at ?? new Vector3(0, BoxCar.RideHeight, 0), yaw, Color.Red);
 

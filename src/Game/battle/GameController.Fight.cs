@@ -224,6 +224,11 @@ public sealed partial class GameController
 
     public void BackToMenuBtn() => BattleSceneLoader.LoadLevel("menu");
 
+    /// <summary>Raised for every kill, in any mode: killer, victim, the icon of the kind of kill.</summary>
+    public event Action<MachineParametrs, MachineParametrs, Sprite?>? KillReported;
+
+    internal void ReportKill(MachineParametrs killer, MachineParametrs victim, Sprite? icon) => KillReported?.Invoke(killer, victim, icon);
+
     /// <summary>A kill-feed entry (multiplayer only).</summary>
     public void CreateKilledInfo(string killedName, string deadName, Sprite? icon)
     {

@@ -15,6 +15,9 @@ public sealed partial class MachineParametrs
     private static readonly List<Collider> Nearby = [];
     private float _speedBeforeStep;
 
+    /// <summary>Speed in km/h at the start of the last physics step: what ramming reads.</summary>
+    internal float SpeedBeforeStep => _speedBeforeStep;
+
     /// <summary>The one entry for all damage: <paramref name="damage"/> dealt by <paramref name="param"/>, <paramref name="icon"/> marking the kind of kill.</summary>
     public void Weakening(int damage, MachineParametrs param, Sprite? icon)
     {
@@ -36,6 +39,7 @@ public sealed partial class MachineParametrs
         Dead();
         var controller = GameController.Instance;
         controller?.CreateKilledInfo(param.nickName, nickName, icon);
+        controller?.ReportKill(param, this, icon);
         param.countWins += 1;
         dead = true;
         countDeaths += 1;

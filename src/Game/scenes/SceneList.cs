@@ -10,6 +10,7 @@ public static class SceneList
         // 0 "SceneCustomCode", 1 "loading", 2 "menu".
         ShellScenes.Register(scenes);
         // 3 "loca_1", 4 "loca_2": the arenas.
+        ArenaScene.RegisterAll(scenes);
         // Then the gallery and test scenes.
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);

@@ -33,7 +33,7 @@ public static class VehicleTestScene
         Floor(parts);
         Walls(arena, parts);
         Obstacles(arena, parts);
-        Ramp(arena, parts, new Vector3(0, 0, 22f), 0f);
+        Ramp(arena, parts, new Vector3(0, 0, -16f), 0f);
         Ramp(arena, parts, new Vector3(-30f, 0, -25f), 90f);
         var renderer = arena.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshData.Merge(parts);

@@ -9,6 +9,7 @@ public sealed class Armor
     /// <summary>Fitted armour; becomes none when it breaks.</summary>
     public ArmorType armT;
 
+    /// <summary>Armour points left.</summary>
     public int strengthArmor;
 
     /// <summary>Kept for the data layout; nothing reads it.</summary>
@@ -33,13 +34,15 @@ public sealed class Armor
         _ => 0,
     };
 
+    /// <summary>The player's car: the armour bought in the round shop (an unknown stored number fits none).</summary>
     public void InitPlayer()
     {
-        idArm = PlayerPrefsHelper.GetInt(PrefsKeys.ID_ARM, 0);
+        idArm = StoredEquipment.Read(PrefsKeys.ID_ARM, (int)ArmorType.armor_high, "armour");
         armT = (ArmorType)idArm;
         InitStatistic();
     }
 
+    /// <summary>A computer-driven car draws its armour once and keeps it over its respawns.</summary>
     public void InitBot()
     {
         if (!firstArm)
@@ -51,6 +54,7 @@ public sealed class Armor
         InitStatistic();
     }
 
+    /// <summary>Full points of the fitted type; picks its model.</summary>
     public void InitStatistic()
     {
         strengthArmor = PointsOf(armT);
@@ -80,6 +84,7 @@ public sealed class Armor
         if (GameController.Instance is { armorSlide: { } bar }) bar.Value = points;
     }
 
+    /// <summary>The armour broke: its model is hidden.</summary>
     public void DeadArmor()
     {
         if (armorModel) armorModel!.SetActive(false);

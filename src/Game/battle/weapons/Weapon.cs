@@ -70,11 +70,15 @@ public sealed class Weapon
     /// <summary>The shot object fired by the machine gun.</summary>
     public SceneObject? bulletPrefab;
 
-    /// <summary>The player's car: the types bought in the round shop.</summary>
+    public bool HasMachineGun => machineGunType is MachineGunType.machinegun_1 or MachineGunType.machinegun_2;
+
+    public bool HasRocketGun => rocketGunType is RocketGunType.rocketgun_1 or RocketGunType.rocketgun_2;
+
+    /// <summary>The player's car: the types bought in the round shop (an unknown stored number fits none).</summary>
     public void InitPlayer()
     {
-        idMachineGun = PlayerPrefsHelper.GetInt(PrefsKeys.ID_MACHINE_GUN, 0);
-        idRocketGun = PlayerPrefsHelper.GetInt(PrefsKeys.ID_ROCKET_GUN, 0);
+        idMachineGun = StoredEquipment.Read(PrefsKeys.ID_MACHINE_GUN, (int)MachineGunType.machinegun_2, "machine gun");
+        idRocketGun = StoredEquipment.Read(PrefsKeys.ID_ROCKET_GUN, (int)RocketGunType.rocketgun_2, "rocket launcher");
         machineGunType = (MachineGunType)idMachineGun;
         rocketGunType = (RocketGunType)idRocketGun;
         InitStatistic();
@@ -94,9 +98,11 @@ public sealed class Weapon
         InitStatistic();
     }
 
-    /// <summary>Figures of the fitted types; a missing gun leaves its figures as they were.</summary>
+    /// <summary>Figures of the fitted types; a missing gun leaves its figures as they were. Shots and rockets default to the shared ones.</summary>
     public void InitStatistic()
     {
+        bulletPrefab ??= WeaponAssets.Shared.Bullet;
+        rocketPrefab ??= WeaponAssets.Shared.Rocket;
         switch (machineGunType)
         {
             case MachineGunType.machinegun_1:

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Engine.Storage;
+using Game.Menu;
+using Game.Scenes;
+
+namespace Game.Battle.Simulation;
+
+/// <summary>
+/// Plays whole battles with no window at full speed: a headless host on a 1/50 s frame, the player's car
+/// driven by an AI driver, every purchase phase ended at once by the Battle button. Each battle is seeded
+/// from the run's seed, so the same seed plays the same battles. The run keeps its own store file and
+/// never touches the player's.
+/// </summary>
+public static class BattleSimulator
+{
+    public const float FrameTime = 1f / 50f;
+    private const string StoreFile = "simulate.db";
+
+    private static readonly JsonSerializerOptions JsonOut = new() { WriteIndented = false };
+
+    /// <summary>Plays <see cref="SimulationOptions.Battles"/> battles; writes one line per battle to <paramref name="output"/> and timings to <paramref name="timing"/>.</summary>
+    public static List<BattleReport> Run(SimulationOptions options, TextWriter output, TextWriter? timing = null, Action<LogLevel, string>? log = null)
+    {
+        bool temporary = options.DataDir is null;
+        string dir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "carcombat-simulate-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string storePath = Path.Combine(dir, StoreFile);
+        foreach (var stale in new[] { storePath, storePath + "-wal", storePath + "-shm" })
+            if (File.Exists(stale)) File.Delete(stale);
+        var previous = Prefs.IsSet ? Prefs.Store : null;
+        var store = KeyValueStore.Open(storePath);
+        var reports = new List<BattleReport>();
+        try
+        {
+            for (int i = 0; i < options.Battles; i++)
+            {
+                Prefs.Store = store;
+                var report = PlayOne(options, i, log);
+                reports.Add(report);
+                output.WriteLine(options.Json ? JsonSerializer.Serialize(report, JsonOut) : Describe(report));
+                timing?.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"battle {i + 1}: {report.SimulatedSeconds:0.0} s simulated in {report.WallSeconds:0.000} s wall ({report.SimulatedSeconds / Math.Max(report.WallSeconds, 1e-9):0}x real time; scene built in {report.BuildSeconds:0.000} s)"));
+            }
+        }
+        finally
+        {
+            store.Dispose();
+            if (previous is not null) Prefs.Store = previous;
+            else Prefs.Clear();
+            if (temporary) TryDelete(dir);
+        }
+        return reports;
+    }
+
+    /// <summary>The seed of battle <paramref name="index"/> of a run seeded with <paramref name="seed"/>.</summary>
+    public static int SeedOf(int seed, int index) => unchecked(seed * 7919 + index * 104729 + 17);
+
+    private static BattleReport PlayOne(SimulationOptions options, int index, Action<LogLevel, string>? log)
+    {
+        ProcessState.ResetAll();
+        if (log is not null) Log.MessageLogged += log;
+        int seed = SeedOf(options.Seed, index);
+        Rng.SetSeed(seed);
+        GameModeController.SetMode(options.Mode);
+        int coinsBefore = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0);
+        var watch = Stopwatch.StartNew();
+        using var runner = new HeadlessRunner(FrameTime);
+        Physics.Install(runner.Host);
+        ParticleSystemRunner.Install(runner.Host);
+        GameSetup.ConfigureServices();
+        GameController? gc = null;
+        ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup { PlayerDrivenByAi = true, Configure = c => gc = c });
+        if (options.Mode == GameMods.Multiplayer) Nicknames.Shared.Shuffle();
+        runner.Scenes.Load(options.Arena);
+        if (gc is null) throw new InvalidOperationException($"arena \"{options.Arena}\" did not start (see the log)");
+
+        double buildSeconds = watch.Elapsed.TotalSeconds;
+        var watcher = new BattleWatcher(gc);
+        int limit = (int)((gc.battleConfig.timerGame + gc.battleConfig.timerPurchase + 120) / FrameTime);
+        int frames = 0;
+        while (!gc.ResultGranted && frames < limit)
+        {
+            if (!gc.battle && gc.PurchaseCountdownRunning) gc.BattleBtn();
+            if (gc.SkipleaderboardBtn is { } skip && skip.SceneObject.ActiveInHierarchy) skip.Press();
+            runner.StepFrames(1);
+            frames++;
+            watcher.AfterFrame(runner.Time);
+        }
+        if (!gc.ResultGranted) throw new InvalidOperationException($"battle {index + 1} did not reach its result within {limit} frames");
+        watch.Stop();
+        int coins = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0) - coinsBefore;
+        return watcher.Report(index + 1, options, seed, frames * (double)FrameTime, coins) with { WallSeconds = watch.Elapsed.TotalSeconds, BuildSeconds = buildSeconds };
+    }
+
+    private static string Describe(BattleReport r)
+    {
+        var s = new System.Text.StringBuilder();
+        s.Append(CultureInfo.InvariantCulture, $"battle {r.Battle} {r.Arena} {r.Mode} seed {r.Seed}: {r.SimulatedSeconds:0.00} s, place {r.PlayerPlace}, {(r.Won ? "win" : "loss")}, +{r.CoinsGranted} coins, {r.RamKills} ramming kills, {r.BotOnBotKills} bot-on-bot kills");
+        foreach (var c in r.Cars)
+            s.Append(CultureInfo.InvariantCulture, $"\n  {c.Place,2}. {c.Nickname,-18} {c.Tag,-6} kills {c.Kills,2} deaths {c.Deaths,2} longest still {c.LongestStillSeconds:0.0} s");
+        return s.ToString();
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Engine;
+using Game.Audio;
+
+namespace Game.Battle;
+
+/// <summary>Clip lists for effects whose templates are built before the sound library is loaded.</summary>
+internal static class BattleClips
+{
+    /// <summary>Fills an empty <paramref name="into"/> with the loaded clips of <paramref name="names"/> (nothing when none are loaded yet).</summary>
+    public static void FillOnce(List<AudioClip> into, IReadOnlyList<string> names)
+    {
+        if (into.Count > 0 || SoundPlayer.sounds is not { } loaded) return;
+        foreach (var name in names)
+            if (loaded.TryGetValue(name, out var clip)) into.Add(clip);
+    }
+}

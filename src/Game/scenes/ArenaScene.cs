@@ -1,0 +1,147 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Audio;
+using Game.Battle;
+using Game.Content.Arenas;
+using Game.Content.Models;
+using Game.Localisation;
+using Vehicles;
+
+namespace Game.Scenes;
+
+/// <summary>How an arena scene is put together; the defaults are the game's, tests and the simulator change them.</summary>
+public sealed record ArenaSetup
+{
+    /// <summary>Builds the arena's ground, walls and props into the scene; by default the content arena of the scene's name.</summary>
+    public Func<string, ArenaLayout> BuildArena { get; init; } = Arenas.Build;
+
+    /// <summary>The player's car is driven by an AI driver instead of the keyboard and the on-screen controls.</summary>
+    public bool PlayerDrivenByAi { get; init; }
+
+    /// <summary>Called with the controller after the scene is built, before anything starts.</summary>
+    public Action<GameController>? Configure { get; init; }
+}
+
+/// <summary>
+/// The arena scenes "loca_1" and "loca_2": the content arena with sky and light, the cars as templates, the
+/// battle controller and the whole battle screen. A bad battle or car file keeps the arena from starting.
+/// </summary>
+public static class ArenaScene
+{
+    public const int CarCount = 4;
+
+    public static readonly IReadOnlyList<string> Names = Arenas.Names;
+
+    public static void RegisterAll(SceneManager scenes, ArenaSetup? setup = null)
+    {
+        foreach (var name in Names) scenes.Register(name, scene => Build(scene, setup ?? new ArenaSetup()));
+    }
+
+    public static void Build(Scene scene, ArenaSetup setup)
+    {
+        string name = scene.Name;
+        if (!Localizator.isInited) Localizator.Init();
+        BattleConfiguration config;
+        var cars = new List<CarConfiguration>();
+        try
+        {
+            config = BattleConfiguration.Load(name);
+            for (int i = 0; i < CarCount; i++) cars.Add(ArenaSceneCars.WithMaterials(CarConfiguration.Load(i), i));
+        }
+        catch (DataAssetException e)
+        {
+            Log.Error($"Arena \"{name}\" cannot start: {e.Message}");
+            BuildErrorScreen(e.Message);
+            return;
+        }
+
+        PauseController.Ensure();
+        var layout = setup.BuildArena(name);
+        AddColliders(layout);
+        var camera = new SceneObject("Main Camera");
+        var cam = camera.AddComponent<Camera>();
+        layout.Sky.ApplyTo(cam);
+        var follow = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<AudioListener>();
+        // Until the first car is spawned the camera looks over the arena from behind the player's spawn point.
+        camera.Transform.Position = layout.PlayerSpawn.Position + new System.Numerics.Vector3(0, 6, -10);
+        camera.Transform.LookAt(System.Numerics.Vector3.UnitY * 2);
+
+        var gc = new SceneObject("GameController").AddComponent<GameController>();
+        gc.battleConfig = config;
+        gc.cars = cars;
+        gc.cam = follow;
+        gc.numMachine = int.TryParse(name.AsSpan(name.LastIndexOf('_') + 1), out int number) ? number : 0;
+        gc.colorForBots = [.. Palette.ColorForBots];
+        gc.SpawnPlayer = layout.PlayerSpawnPoint;
+        gc.SpawnBots = [.. layout.BotSpawnPoints];
+        gc.bulletIcon = ArenaSceneArt.BulletIcon;
+        gc.rocketIcon = ArenaSceneArt.RocketIcon;
+        gc.taranIcon = ArenaSceneArt.RamIcon;
+        AddCars(gc, cars, setup.PlayerDrivenByAi);
+
+        var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
+        if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
+        BuildScreen(gc, driving);
+        if (SoundPlayer.Instance is null) AudioObjects.CreateSoundPlayer();
+        setup.Configure?.Invoke(gc);
+    }
+
+    private static void AddColliders(ArenaLayout layout)
+    {
+        var root = SceneObject.CreateChild(layout.Root, "Colliders");
+        for (int i = 0; i < layout.Colliders.Count; i++)
+        {
+            var box = layout.Colliders[i];
+            var o = SceneObject.CreateChild(root, $"{box.Kind}_{i}");
+            o.Transform.LocalPosition = box.Centre;
+            o.Transform.LocalRotation = box.Rotation;
+            var collider = o.AddComponent<BoxCollider>();
+            collider.Size = box.Size;
+            collider.Friction = box.Kind == ColliderKind.Ground || box.Kind == ColliderKind.Ramp ? 0.8f : 0.3f;
+        }
+    }
+
+    private static void AddCars(GameController gc, List<CarConfiguration> cars, bool playerByAi)
+    {
+        var explosion = Explosions.Build();
+        var paint = ArenaSceneCars.CreateGunPaint();
+        gc.MachineGunMat = paint.MachineGuns;
+        gc.RocketGunMat = paint.RocketGuns;
+        for (int model = 0; model < CarCount; model++)
+        {
+            var wreck = Wrecks.Build(model);
+            gc.playerCars.Add(ArenaSceneCars.Build(model, cars[model], player: true, playerByAi, explosion, wreck, paint));
+            gc.botCars.Add(ArenaSceneCars.Build(model, cars[model], player: false, aiDriven: true, explosion, wreck, null));
+        }
+    }
+
+    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving)
+    {
+        var canvas = Ui.Canvas("BattleCanvas", 1920, 1080, match: 1f);
+        var panels = ArenaSceneMenu.Build(canvas.SceneObject);
+        gc.controllerButtonsPanel = panels.Controls;
+        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving);
+        ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
+        ArenaScenePanels.Purchase(canvas.SceneObject, gc);
+        ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);
+        ArenaScenePanels.Results(canvas.SceneObject, gc);
+        ArenaScenePanels.Exit(canvas.SceneObject, gc, panels.Menu);
+    }
+
+    /// <summary>What a player sees when the arena cannot start: the problem, and the way back when there is one.</summary>
+    private static void BuildErrorScreen(string problem)
+    {
+        var camera = new SceneObject("Main Camera");
+        var cam = camera.AddComponent<Camera>();
+        cam.SkyTop = cam.SkyHorizon = Color.FromBytes(20, 22, 28);
+        var canvas = Ui.Canvas("ErrorCanvas", 1920, 1080, match: 1f);
+        var card = Ui.Panel(canvas, "Card", Anchors.Center(1300, 420));
+        Ui.Text(card, "Title", "The arena could not start", Anchors.TopStrip(30, 80), 48, TextAnchor.MiddleCenter, Color.FromBytes(235, 70, 60));
+        var text = Ui.Text(card, "Problem", problem, Anchors.Fill(50, 50, 130, 140), 28, TextAnchor.MiddleCenter);
+        text.HorizontalOverflow = HorizontalOverflow.Wrap;
+        if (Host.Current.Scenes.Exists("menu"))
+            Ui.Button(card, "Back", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(30, 360, 90), () => BattleSceneLoader.LoadLevel("menu"), accent: true);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.Localisation;
+using Vehicles;
+
+namespace Game.Scenes;
+
+/// <summary>The always-on part of the battle screen: bars, game timer, menu button, kill feed, driving and rocket controls.</summary>
+internal static class ArenaSceneHud
+{
+    public static void Build(SceneObject notify, SceneObject controls, GameController gc, OnScreenDrivingControls driving)
+    {
+        // Bars: top left.
+        var bars = Ui.Panel(controls, "Bars", Anchors.TopLeft(24, 20, 520, 118));
+        gc.healthSlide = ArenaWidgets.Bar(bars.SceneObject, "HealthBar", Localizator.GetString(LocKeys.Health), Anchors.TopStrip(12, 44, 18, 18), ArenaWidgets.HealthColor);
+        gc.armorSlide = ArenaWidgets.Bar(bars.SceneObject, "ArmorBar", Localizator.GetString(LocKeys.Armor), Anchors.TopStrip(62, 44, 18, 18), ArenaWidgets.ArmorColor);
+
+        // Game timer: top centre.
+        var timer = Ui.Panel(notify, "GameTimer", Anchors.TopCenter(18, 220, 84), radius: 42);
+        gc.TimeGame = Ui.Text(timer, "TimeGame", "0:00", Anchors.Fill(), 50, TextAnchor.MiddleCenter);
+
+        // Menu button and kill feed: top right.
+        var menu = Ui.Button(notify, "ExitBtn", "II", Anchors.TopRight(24, 20, 96, 84), () => GameController.Instance?.OpenExitPanel(true));
+        menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
+        var feed = Ui.Column(notify, "KillFeed", Anchors.TopRight(24, 124, 560, 330), spacing: 8);
+        feed.ChildAlignment = TextAnchor.UpperRight;
+        gc.scrollViewKilled = (RectTransform)feed.Transform;
+        gc.contentView = feed.SceneObject;
+        gc.killedPrefab = KillFeedEntry();
+
+        // Driving: steering bottom left, pedals bottom right.
+        ArenaWidgets.Hold(controls, "Left", ArenaSceneArt.ArrowIcon(0), Anchors.At(Vector2.Zero, new Vector2(40, 40), new Vector2(170, 170)), driving.LeftDown, driving.LeftUp);
+        ArenaWidgets.Hold(controls, "Right", ArenaSceneArt.ArrowIcon(1), Anchors.At(Vector2.Zero, new Vector2(230, 40), new Vector2(170, 170)), driving.RightDown, driving.RightUp);
+        ArenaWidgets.Hold(controls, "Gas", ArenaSceneArt.ArrowIcon(2), Anchors.At(new Vector2(1, 0), new Vector2(-40, 230), new Vector2(150, 150)), driving.GasDown, driving.GasUp);
+        ArenaWidgets.Hold(controls, "Brake", ArenaSceneArt.ArrowIcon(3), Anchors.At(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(150, 170)), driving.BrakeDown, driving.BrakeUp);
+        ArenaWidgets.Hold(controls, "Handbrake", ArenaSceneArt.HandbrakeIcon, Anchors.At(new Vector2(1, 0), new Vector2(-210, 40), new Vector2(130, 130)), driving.HandbrakeDown, driving.HandbrakeUp);
+        RocketButton(controls, gc);
+    }
+
+    private static void RocketButton(SceneObject controls, GameController gc)
+    {
+        var face = Ui.Image(controls, "RocketBtn", Anchors.At(new Vector2(1, 0), new Vector2(-220, 210), new Vector2(190, 190)), new Color(0.1f, 0.11f, 0.15f, 0.8f));
+        face.CornerRadius = 95;
+        face.OutlineColor = new Color(1, 0.56f, 0.12f, 0.8f);
+        face.OutlineWidth = 3;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.Colors = UiTheme.ButtonColors;
+        var fill = Ui.Image(face, "Reload", Anchors.Fill(10, 10, 10, 10), new Color(1, 0.56f, 0.12f, 0.35f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.RaycastTarget = false;
+        var icon = Ui.Image(face, "Icon", Anchors.Center(104, 104, 0, 14), Color.White, ArenaSceneArt.RocketIcon);
+        icon.RaycastTarget = false;
+        gc.rocketIndicatorText = Ui.Text(face, "Stock", "0", Anchors.BottomCenter(18, 120, 44), 34, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        gc.rocketObj = face.SceneObject;
+        gc.rocketIndicator = fill;
+    }
+
+    /// <summary>One kill-feed line: killer, the icon of the kind of kill, victim.</summary>
+    private static SceneObject KillFeedEntry()
+    {
+        var entry = SceneObject.CreateTemplate("KillFeedEntry", new RectTransform());
+        var back = entry.AddComponent<Image>();
+        back.Color = new Color(0.05f, 0.06f, 0.09f, 0.72f);
+        back.CornerRadius = 10;
+        back.RaycastTarget = false;
+        var layout = entry.AddComponent<LayoutElement>();
+        layout.PreferredHeight = layout.MinHeight = 52;
+        var panel = entry.AddComponent<KilledPanel>();
+        panel.killerNickName = Ui.Text(entry, "Killer", "", Anchors.Region(0, 0, 0.45f, 1) with { SizeDelta = new Vector2(-16, 0), Position = new Vector2(8, 0) }, 24, TextAnchor.MiddleRight, ArenaWidgets.Gold);
+        panel.iconKill = Ui.Image(entry, "Icon", Anchors.Center(44, 44), Color.White);
+        panel.iconKill.RaycastTarget = false;
+        panel.iconKill.PreserveAspect = true;
+        panel.deadNickName = Ui.Text(entry, "Dead", "", Anchors.Region(0.55f, 0, 1, 1) with { SizeDelta = new Vector2(-16, 0), Position = new Vector2(-8, 0) }, 24, TextAnchor.MiddleLeft);
+        foreach (var label in entry.GetComponentsInChildren<Label>(true)) label.HorizontalOverflow = HorizontalOverflow.Overflow;
+        return entry;
+    }
+}

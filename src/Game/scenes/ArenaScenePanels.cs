@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.Localisation;
+using Torvik;
+
+namespace Game.Scenes;
+
+/// <summary>The battle's panels: purchase, leaderboard, respawn, results and the exit question.</summary>
+internal static class ArenaScenePanels
+{
+    /// <summary>Names of the four shop rows under "shopsRoot", in purchase-panel order.</summary>
+    public static readonly string[] ShopRows = ["CarShop", "MachineGunShop", "RocketShop", "ArmorShop"];
+
+    public static void Purchase(SceneObject root, GameController gc)
+    {
+        var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
+        gc.startPurchasePanel = panel.SceneObject;
+        var card = Ui.Panel(panel, "Card", Anchors.Center(1500, 800, 0, -50));
+
+        var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 110, 40, 40)).SceneObject;
+        Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), Anchors.Fill(0, 900, 0, 0), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
+        var money = Ui.Panel(header, "Money", Anchors.Center(360, 72), UiTheme.Surface, 36);
+        Ui.Image(money, "Coin", Anchors.At(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
+        gc.myMoney = Ui.Text(money, "MyMoney", "0", Anchors.Fill(78, 20, 0, 0), 42, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
+        var countdown = Ui.Rect(header, "Countdown", Anchors.At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(420, 80))).SceneObject;
+        Ui.Text(countdown, "Caption", Localizator.GetString(LocKeys.BattleIn), Anchors.Fill(0, 150, 0, 0), 30, TextAnchor.MiddleRight, UiTheme.TextDim);
+        gc.timerZ = Ui.Text(countdown, "TimerZ", "0:00", Anchors.Region(1, 0, 1, 1) with { SizeDelta = new Vector2(136, 0), Pivot = new Vector2(1, 0.5f) }, 48, TextAnchor.MiddleRight);
+
+        var shops = Ui.Column(card, "shopsRoot", Anchors.Fill(36, 36, 118, 150), spacing: 12);
+        shops.ChildForceExpandHeight = true;
+        string[] captions = [LocKeys.Car, LocKeys.MachineGun, LocKeys.RocketLauncher, LocKeys.Armor];
+        var rows = new GameShop[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 124), UiTheme.Surface, UiTheme.SmallRadius);
+            Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(260, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim);
+            var items = Ui.Row(row, "Items", Anchors.Fill(290, 16, 10, 10), spacing: 14);
+            items.ChildAlignment = TextAnchor.MiddleLeft;
+            rows[i] = row.SceneObject.AddComponent<GameShop>();
+        }
+        (gc.CarShop, gc.MachineGunShop, gc.RocketShop, gc.ArmorShop) = (rows[0], rows[1], rows[2], rows[3]);
+
+        var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle).ToUpperInvariant(), Anchors.BottomCenter(26, 460, 100), () => GameController.Instance?.BattleBtn(), accent: true);
+        battle.SceneObject.GetComponentInChildren<Label>()!.FontSize = 44;
+    }
+
+    public static void Leaderboard(SceneObject root, GameController gc)
+    {
+        var panel = Ui.Rect(root, "LeaderboardPanel", Anchors.Fill()).SceneObject;
+        gc.leaderboardPanel = panel;
+        var fade = Ui.Image(panel, "LeaderBoardFade", Anchors.Fill(), new Color(1, 1, 1, 0), ArenaSceneArt.Backdrop);
+        gc.LeaderBoardFade = fade;
+        var card = Ui.Panel(panel, "Card", Anchors.Center(1180, 900));
+        ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.Leaderboard).ToUpperInvariant(), Anchors.TopStrip(18, 80), 50, UiTheme.Accent);
+        var head = Ui.Rect(card, "Header", Anchors.TopStrip(104, 44, 40, 40)).SceneObject;
+        ScoreColumns(head, Localizator.GetString(LocKeys.Place), Localizator.GetString(LocKeys.Player), Localizator.GetString(LocKeys.Kills), Localizator.GetString(LocKeys.Deaths), UiTheme.TextDim, 24);
+
+        var list = Ui.ScrollView(card, "Scroll", Anchors.Fill(28, 28, 154, 170), spacing: 6, padding: 8);
+        var score = panel.AddComponent<ScorePanel>();
+        score.scrollLedearboard = list;
+        score.contentObj = list.Content!.SceneObject;
+        score.botRowTemplate = ScoreRow("BotRow", new Color(1, 1, 1, 0.05f), UiTheme.Text);
+        score.playerRowTemplate = ScoreRow("PlayerRow", new Color(1, 0.56f, 0.12f, 0.28f), ArenaWidgets.Gold);
+        gc.ScorePanel = score;
+
+        var respawn = Ui.Rect(card, "RespawnText", Anchors.BottomStrip(30, 110, 40, 40)).SceneObject;
+        gc.respawnText = respawn;
+        Ui.Text(respawn, "Caption", Localizator.GetString(LocKeys.RespawnIn), Anchors.Fill(0, 560, 0, 0), 34, TextAnchor.MiddleRight, UiTheme.TextDim);
+        gc.timerRespawn = Ui.Text(respawn, "TimerRespawn", "0", Anchors.Center(120, 100, -230 + 60, 0), 56, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        gc.skipButton = Ui.Button(respawn, "SkipButton", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(300, 90)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true).SceneObject;
+
+        var next = Ui.Button(card, "SkipleaderboardBtn", Localizator.GetString(LocKeys.Continue), Anchors.BottomCenter(40, 440, 96), () => GameController.Instance?.SkipBtnForEndGameLeaderboard(), accent: true);
+        gc.SkipleaderboardBtn = next;
+        next.SceneObject.SetActive(false);
+        panel.SetActive(false);
+    }
+
+    private static void ScoreColumns(SceneObject row, string place, string name, string kills, string deaths, Color color, float size)
+    {
+        Ui.Text(row, "Place", place, Anchors.Region(0, 0, 0.12f, 1), size, TextAnchor.MiddleCenter, color);
+        Ui.Text(row, "Name", name, Anchors.Region(0.14f, 0, 0.64f, 1), size, TextAnchor.MiddleLeft, color);
+        Ui.Text(row, "Kills", kills, Anchors.Region(0.64f, 0, 0.82f, 1), size, TextAnchor.MiddleCenter, color);
+        Ui.Text(row, "Deaths", deaths, Anchors.Region(0.82f, 0, 1, 1), size, TextAnchor.MiddleCenter, color);
+    }
+
+    /// <summary>A scoreboard row: four texts (place, name, kills, deaths) on a tinted strip.</summary>
+    private static SceneObject ScoreRow(string name, Color back, Color text)
+    {
+        var row = SceneObject.CreateTemplate(name, new RectTransform());
+        var image = row.AddComponent<Image>();
+        image.Color = back;
+        image.CornerRadius = 8;
+        var layout = row.AddComponent<LayoutElement>();
+        layout.PreferredHeight = layout.MinHeight = 60;
+        ScoreColumns(row, "", "", "", "", text, 30);
+        return row;
+    }
+
+    /// <summary>Single mode has no leaderboard: the respawn countdown shows on its own banner.</summary>
+    public static void RespawnBanner(SceneObject root, GameController gc)
+    {
+        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(170, 640, 120));
+        gc.respawnBanner = banner.SceneObject;
+        Ui.Text(banner, "Caption", Localizator.GetString(LocKeys.RespawnIn), Anchors.Fill(24, 330, 0, 0), 32, TextAnchor.MiddleRight, UiTheme.TextDim);
+        gc.respawnBannerText = Ui.Text(banner, "Timer", "0", Anchors.Center(100, 100, 0, 0), 56, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        Ui.Button(banner, "Skip", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(220, 80)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true);
+        banner.SceneObject.SetActive(false);
+    }
+
+    public static void Results(SceneObject root, GameController gc)
+    {
+        var background = ArenaWidgets.Shade(root, "ResultBG", new Color(0.02f, 0.03f, 0.05f, 0.78f));
+        gc.ResultBG = background.SceneObject;
+        background.SceneObject.SetActive(false);
+        gc.winPanel = ResultPanel(root, "WinPanel", Localizator.GetString(LocKeys.Victory), ArenaWidgets.Gold, out gc.killsWinText, out gc.deathsWinText, out gc.moneyForGameTextWin);
+        gc.losePanel = ResultPanel(root, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
+        var menu = Ui.Button(root, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(120, 440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
+        menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
+        gc.menuBtn = menu.SceneObject;
+        gc.menuBtn.SetActive(false);
+    }
+
+    private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
+    {
+        var card = Ui.Panel(root, name, Anchors.Center(960, 560, 0, 80));
+        ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(34, 110), 96, accent);
+        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 130), spacing: 20);
+        stats.ChildAlignment = TextAnchor.MiddleCenter;
+        kills = ArenaWidgets.Stat(stats.SceneObject, "Kills", Localizator.GetString(LocKeys.Kills), 260);
+        deaths = ArenaWidgets.Stat(stats.SceneObject, "Deaths", Localizator.GetString(LocKeys.Deaths), 260);
+        var rewardCell = Ui.Rect(stats, "Reward", Anchors.Sized(300, 120)).SceneObject;
+        Ui.Text(rewardCell, "Caption", Localizator.GetString(LocKeys.Reward), Anchors.TopStrip(0, 40), 26, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        Ui.Image(rewardCell, "Coin", Anchors.At(new Vector2(0.5f, 0), new Vector2(-70, 18), new Vector2(56, 56)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
+        reward = Ui.Text(rewardCell, "Value", "0", Anchors.Fill(120, 0, 40, 0), 56, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
+        card.SceneObject.SetActive(false);
+        return card.SceneObject;
+    }
+
+    public static void Exit(SceneObject root, GameController gc, UIGameMenu menu)
+    {
+        var shade = ArenaWidgets.Shade(root, "ExitPanel");
+        gc.exitPanel = shade.SceneObject;
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640));
+        ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
+
+        var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);
+        (menu.SettingSoundBtn, menu.SoundSlider) = Channel(settings.SceneObject, "Sound", Localizator.GetString(LocKeys.Sound), ArenaSceneArt.SoundOn, menu.SettinSoundEnableDisable, menu.VolumeSoundSlider);
+        (menu.SettingMusicBtn, menu.MusicSlider) = Channel(settings.SceneObject, "Music", Localizator.GetString(LocKeys.Music), ArenaSceneArt.MusicOn, menu.SettinMusicEnableDisable, menu.VolumeMusicSlider);
+        (menu.SoundOn, menu.SoundOff, menu.MusicOn, menu.MusicOff) = (ArenaSceneArt.SoundOn, ArenaSceneArt.SoundOff, ArenaSceneArt.MusicOn, ArenaSceneArt.MusicOff);
+        menu.SoundSlider.SetValueWithoutNotify(Game.Menu.UserSettings.SoundVolume);
+        menu.MusicSlider.SetValueWithoutNotify(Game.Menu.UserSettings.MusicVolume);
+        if (Game.Menu.UserSettings.SoundVolume <= 0) menu.SettingSoundBtn.GetComponent<Image>()!.Sprite = ArenaSceneArt.SoundOff;
+        if (Game.Menu.UserSettings.MusicVolume <= 0) menu.SettingMusicBtn.GetComponent<Image>()!.Sprite = ArenaSceneArt.MusicOff;
+
+        var buttons = Ui.Row(card, "Buttons", Anchors.BottomStrip(44, 104, 70, 70), spacing: 40);
+        buttons.ChildAlignment = TextAnchor.MiddleCenter;
+        Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
+        Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        shade.SceneObject.SetActive(false);
+    }
+
+    private static (SceneObject Switch, Slider Slider) Channel(SceneObject parent, string name, string caption, Sprite icon, Action toggle, Action slid)
+    {
+        var row = Ui.Rect(parent, name, Anchors.Sized(0, 88)).SceneObject;
+        var button = Ui.Button(row, "Switch", "", Anchors.At(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(88, 88)), toggle);
+        var image = button.SceneObject.GetComponent<Image>()!;
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.Color = Color.White;
+        image.OutlineWidth = 0;
+        Ui.Text(row, "Caption", caption, Anchors.Fill(110, 0, 0, 0) with { SizeDelta = new Vector2(-110 - 450, 0), Position = new Vector2((110 - 450) / 2f, 0) }, 30, TextAnchor.MiddleLeft);
+        var slider = Ui.Slider(row, "Slider", Anchors.At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(430, 60)));
+        slider.OnValueChanged += _ => slid();
+        return (button.SceneObject, slider);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Storage;
+using Game.Battle;
+using Game.Content.Arenas;
+using Game.Menu;
+using Game.Scenes;
+
+namespace Game.Tests.Battle.Fixture;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ArenaCollection
+{
+    public const string Name = "Battle arena";
+}
+
+/// <summary>
+/// A battle on a small walled yard, headless on a 1/50 s frame with a fresh store: the real arena scene,
+/// car templates, controller and battle screen, with timers the test chooses.
+/// </summary>
+[Collection(ArenaCollection.Name)]
+public abstract class ArenaTest : IDisposable
+{
+    public const float Frame = 1f / 50f;
+    protected const int YardBotSpawns = 12;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "carcombat-battle-tests", Guid.NewGuid().ToString("N"));
+    private readonly KeyValueStore _store;
+    protected readonly HeadlessRunner Runner;
+    protected readonly List<(LogLevel Level, string Text)> Logged = [];
+    private GameController? _gc;
+
+    protected ArenaTest()
+    {
+        ProcessState.ResetAll();
+        Rng.SetSeed(12345);
+        Directory.CreateDirectory(_folder);
+        _store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
+        Prefs.Store = _store;
+        UserSettings.ResetForTests();
+        Log.MessageLogged += (level, text) => Logged.Add((level, text));
+        GameSetup.ConfigureServices();
+        Runner = new HeadlessRunner(Frame);
+        Physics.Install(Runner.Host);
+        ParticleSystemRunner.Install(Runner.Host);
+    }
+
+    /// <summary>The battle settings of the yard; tests change them before <see cref="Open"/>.</summary>
+    protected BattleConfiguration Config { get; } = new()
+    {
+        timerGame = 60,
+        timerSpawn = 3,
+        timerPurchase = 5,
+        countBots = 5,
+        countBotsSingle = 2,
+        startMoney = 1000,
+        startMoneyVip = 900,
+        moneyForKills = 250,
+    };
+
+    /// <summary>Bot spawn points of the yard (at most <see cref="YardBotSpawns"/>).</summary>
+    protected int BotSpawnCount { get; set; } = YardBotSpawns;
+
+    protected bool PlayerDrivenByAi { get; set; } = true;
+
+    protected GameController Gc => _gc ?? throw new InvalidOperationException("call Open first");
+
+    /// <summary>Builds the yard as "loca_1" in <paramref name="mode"/> and runs its first frame (the purchase phase opens).</summary>
+    protected GameController Open(GameMods mode = GameMods.Single, Action<Scene>? alsoRegister = null)
+    {
+        GameModeController.SetMode(mode);
+        var setup = new ArenaSetup
+        {
+            BuildArena = _ => Yard(BotSpawnCount),
+            PlayerDrivenByAi = PlayerDrivenByAi,
+            Configure = gc =>
+            {
+                gc.battleConfig = Config;
+                _gc = gc;
+            },
+        };
+        Runner.Scenes.Register("loca_1", scene => ArenaScene.Build(scene, setup));
+        Runner.Scenes.Register("menu", scene => new SceneObject("MenuMarker"));
+        Runner.Scenes.Load("loca_1");
+        Runner.StepFrames(1);
+        return Gc;
+    }
+
+    protected void Step(double seconds) => Runner.StepSeconds(seconds);
+
+    protected void StepFrames(int frames) => Runner.StepFrames(frames);
+
+    /// <summary>Presses Battle and lets the new cars start.</summary>
+    protected void StartFight()
+    {
+        Gc.BattleBtn();
+        StepFrames(2);
+    }
+
+    protected MachineParametrs Player => Gc.playerParam ?? throw new InvalidOperationException("no player car yet");
+
+    protected IEnumerable<MachineParametrs> Bots => Gc.allMachines.Where(c => c && !c.IsPlayer);
+
+    protected int StoredInt(string key) => PlayerPrefsHelper.GetInt(key, 0);
+
+    /// <summary>Presses and releases <paramref name="key"/> over two frames, as a keyboard would.</summary>
+    protected void PressKey(Key key)
+    {
+        var keys = new KeyScript(key);
+        Runner.Host.InputSource = keys;
+        StepFrames(2);
+        Runner.Host.InputSource = null;
+    }
+
+    private sealed class KeyScript(Key key) : IInputSource
+    {
+        private int _frame;
+
+        public void Poll(Input input) => input.SetKey(key, _frame++ == 0);
+    }
+
+    /// <summary>Stops every car's driving so cars stay where a test puts them.</summary>
+    protected void ParkAll()
+    {
+        foreach (var car in Gc.allMachines)
+        {
+            if (car.GetComponent<Vehicles.AIDriver>() is { } ai) ai.Enabled = false;
+            if (car.GetComponent<Vehicles.CarController>() is { } c) c.Throttle = 0;
+        }
+    }
+
+    /// <summary>A flat 60 m yard with four walls, the player's spawn at the south and bot spawns on a ring.</summary>
+    private static ArenaLayout Yard(int botSpawns)
+    {
+        var root = new SceneObject("Arena_yard");
+        var sunObject = SceneObject.CreateChild(root, "Sun");
+        var light = sunObject.AddComponent<Light>();
+        var sun = new SunSettings(Vector3.Normalize(new Vector3(-0.4f, -1, 0.3f)), Color.White, 1, Color.Gray);
+        sun.ApplyTo(light);
+        var colliders = new List<ColliderBox>
+        {
+            new(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), Quaternion.Identity, ColliderKind.Ground),
+            new(new Vector3(0, 1.5f, 30.5f), new Vector3(62, 3, 1), Quaternion.Identity, ColliderKind.Wall),
+            new(new Vector3(0, 1.5f, -30.5f), new Vector3(62, 3, 1), Quaternion.Identity, ColliderKind.Wall),
+            new(new Vector3(30.5f, 1.5f, 0), new Vector3(1, 3, 62), Quaternion.Identity, ColliderKind.Wall),
+            new(new Vector3(-30.5f, 1.5f, 0), new Vector3(1, 3, 62), Quaternion.Identity, ColliderKind.Wall),
+        };
+        var spawns = SceneObject.CreateChild(root, "SpawnPoints");
+        Transform Place(string name, SpawnPoint p)
+        {
+            var o = SceneObject.CreateChild(spawns, name);
+            o.Transform.LocalPosition = p.Position;
+            o.Transform.LocalRotation = p.Rotation;
+            return o.Transform;
+        }
+        var player = new SpawnPoint(new Vector3(0, 0.6f, -22), 0);
+        var bots = new List<SpawnPoint>();
+        for (int i = 0; i < botSpawns; i++)
+        {
+            float a = MathF.Tau * i / YardBotSpawns;
+            var at = new Vector3(MathF.Sin(a) * 16, 0.6f, MathF.Cos(a) * 16);
+            bots.Add(new SpawnPoint(at, MathF.Atan2(-at.X, -at.Z) * 180 / MathF.PI));
+        }
+        return new ArenaLayout
+        {
+            Name = "yard",
+            Root = root,
+            Light = light,
+            Sun = sun,
+            Sky = new SkySettings(Color.Blue, Color.White, Color.White, 50, 200),
+            HalfSize = 30,
+            Colliders = colliders,
+            PlayerSpawn = player,
+            BotSpawns = bots,
+            PlayerSpawnPoint = Place("SpawnPlayer", player),
+            BotSpawnPoints = bots.Select((b, i) => Place($"SpawnBot_{i}", b)).ToList(),
+        };
+    }
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        ProcessState.ResetAll();
+        UserSettings.ResetForTests();
+        Prefs.Clear();
+        _store.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
