@@ -96,4 +96,14 @@ public static class LocKeys
     public const string Arena = "arena";
     public const string Location1 = "location_1";
     public const string Location2 = "location_2";
+
+    // Shell: title, loading screen, garage models ("car_" + model name), lobby arenas
+    public const string GameTitle = "game_title";
+    public const string GetReady = "get_ready";
+    public const string CarBuggy = "car_buggy";
+    public const string CarMuscle = "car_muscle";
+    public const string CarPickup = "car_pickup";
+    public const string CarVan = "car_van";
+    public const string ArenaQuarry = "arena_quarry";
+    public const string ArenaYard = "arena_yard";
 }

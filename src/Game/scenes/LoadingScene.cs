@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Localisation;
 using Game.Menu;
 
 namespace Game.Scenes;
@@ -19,7 +20,7 @@ public static class LoadingScene
 
         var spinner = MenuStyle.Icon(root, "Spinner", MenuIcons.Spinner, Anchors.Center(120, 120, 0, -60), UiTheme.Accent);
         spinner.SceneObject.AddComponent<UIRotateIndicator>().SpeedVector = new Vector3(0, 0, -240);
-        var ready = MenuStyle.Text(root, "Get Ready", LoadingKeys.GetReady, Anchors.Center(900, 50, 0, -160), 30, TextAnchor.MiddleCenter, UiTheme.TextDim, fit: false);
+        var ready = MenuStyle.Text(root, "Get Ready", LocKeys.GetReady, Anchors.Center(900, 50, 0, -160), 30, TextAnchor.MiddleCenter, UiTheme.TextDim, fit: false);
         ready.SceneObject.AddComponent<NULoadingLabel>();
 
         var bar = Ui.Slider(root, "Progress", Anchors.BottomCenter(150, 1100, 28), 0, 1, 0);
@@ -39,20 +40,13 @@ public static class LoadingScene
     }
 }
 
-/// <summary>Keys of the shell's own texts.</summary>
-internal static class LoadingKeys
-{
-    public const string GameTitle = "game_title";
-    public const string GetReady = "get_ready";
-}
-
 /// <summary>The game's title with an accent rule under it, for the start and loading screens.</summary>
 internal static class TitleBlock
 {
     /// <summary>The title centred <paramref name="y"/> canvas units above the middle of the screen.</summary>
     public static void Build(SceneObject root, float y)
     {
-        MenuStyle.Text(root, "Title", LoadingKeys.GameTitle, Anchors.Center(1500, 130, 0, y), 104, TextAnchor.MiddleCenter, UiTheme.Accent, upper: true);
+        MenuStyle.Text(root, "Title", LocKeys.GameTitle, Anchors.Center(1500, 130, 0, y), 104, TextAnchor.MiddleCenter, UiTheme.Accent, upper: true);
         Ui.Image(root, "Rule", Anchors.Center(260, 6, 0, y - 74), UiTheme.Accent).CornerRadius = 3;
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Audio;
+using Game.Battle;
 using Game.Menu;
 
 namespace Game.Scenes;
@@ -14,5 +15,7 @@ public static class ShellScenes
         scenes.Register(MenuScene.Name, MenuScene.Build);
         // The music tells menu from battle by whether the main menu is up.
         AudioMenus.MainMenuPresent = static () => UIMenu.Instance;
+        // The battle changes scenes through the loading screen.
+        BattleSceneLoader.LoadLevelHandler = CustomLevelLoader.LoadLevel;
     }
 }

@@ -193,6 +193,47 @@ public sealed class GarageTests : ShellTest
         Assert.Equal(0, Store.GetInt("idCarcolor0", -1));
     }
 
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(499, false)]
+    public void BuyingAModel_TakesItsPrice_AndUnlocksItAtOnce(int coins, bool bought)
+    {
+        OpenGarage(coins);
+        Click(Find("Right"));
+        var car = Menu.SkinnedItem!;
+        Assert.Equal(("idCar", 1, 500), (car.typeName, car.id, car.cost));
+        Assert.False(car.IsBought);
+        Assert.True(car.lockedImage!.Enabled);
+        var buy = car.buyButton!;
+        Assert.True(buy.SceneObject.ActiveSelf);
+        Assert.Equal(bought, buy.Interactable);
+        Assert.Equal("500", car.costText!.Text);
+
+        Scenes.FindObjectOfType<Torvik.GarageShop>()!.Buy();
+        Runner.StepFrames(1);
+        Assert.Equal(bought ? 0 : coins, Menu.Money);
+        Assert.Equal(bought ? 0 : coins, Store.GetInt("MyMoney", -1));
+        Assert.Equal(bought ? 1 : 0, Store.GetInt("idCargame1", 0));
+        Assert.Equal(bought, car.IsBought);
+        Assert.Equal(!bought, car.lockedImage.Enabled);
+        Assert.Equal(!bought, buy.SceneObject.ActiveSelf);
+        Assert.All(Menu.textScores, l => Assert.Equal(Menu.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), l.Text));
+    }
+
+    [Fact]
+    public void OwnedModels_ShowAsOwned_AfterTheMenuReopens()
+    {
+        Store.SetInt("idCargame2", 1);
+        OpenGarage();
+        Click(Find("Right"));
+        Assert.False(Menu.SkinnedItem!.IsBought);
+        Click(Find("Right"));
+        var car = Menu.SkinnedItem!;
+        Assert.True(car.IsBought);
+        Assert.False(car.lockedImage!.Enabled);
+        Assert.False(car.buyButton!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void ColourPrice_IsTheBasePriceLessATenthTruncated()
     {

@@ -42,8 +42,13 @@ public abstract class ShellTest : IDisposable
         Host.InputSource = new QueuedInput(_keys);
         UiFont.Default = new UiFont("test.ttf");
         ShellScenes.Register(Runner.Scenes);
-        foreach (var arena in StubArenas)
-            if (!Runner.Scenes.Exists(arena)) Runner.Scenes.Register(arena, static _ => new SceneObject("Arena Stand-in"));
+        RegisterArenas(Runner.Scenes);
+    }
+
+    /// <summary>Registers the arenas after the shell's scenes; stand-ins unless a test needs real battles.</summary>
+    protected virtual void RegisterArenas(SceneManager scenes)
+    {
+        foreach (var arena in StubArenas) scenes.Register(arena, static _ => new SceneObject("Arena Stand-in"));
     }
 
     protected Host Host => Runner.Host;

@@ -13,7 +13,7 @@ public static partial class MenuScene
         top.RaycastTarget = false;
         frame.MenuTopPanel = top.SceneObject;
         var bar = top.SceneObject;
-        MenuStyle.Text(bar, "Title", LoadingKeys.GameTitle, Anchors.TopLeft(60, 30, 820, 84), 64, TextAnchor.MiddleLeft, UiTheme.Accent, upper: true);
+        MenuStyle.Text(bar, "Title", LocKeys.GameTitle, Anchors.TopLeft(60, 30, 820, 84), 64, TextAnchor.MiddleLeft, UiTheme.Accent, upper: true);
         Ui.Image(bar, "Rule", Anchors.TopLeft(62, 116, 140, 5), UiTheme.Accent).CornerRadius = 2;
 
         menu.textScores.Add(MenuStyle.CoinPill(bar, "Coins", Anchors.TopRight(60, 40, 230, 64)));
