@@ -97,6 +97,23 @@ public sealed class LobbyTests : ShellTest
     }
 
     [Fact]
+    public void EachOpening_DrawsAnArena_FromBothLocations()
+    {
+        var lobby = OpenLobby();
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            drawn.Add(lobby.currentLocation!.Id);
+            lobby.Close();
+            Runner.StepFrames(1);
+            lobby.Open();
+            Runner.StepFrames(1);
+        }
+        Assert.Equal([1, 2], drawn.Order());
+        Assert.Equal(["QUARRY", "INDUSTRIAL YARD"], lobby.locations.Select(l => l.GetLocalizeName()));
+    }
+
+    [Fact]
     public void Offline_TheMultiplayerButtonOnlyRaisesTheAlert()
     {
         InternetChecker.Forced = false;

@@ -12,7 +12,7 @@ internal static class MenuStyle
     public static readonly Color Danger = Color.FromBytes(232, 72, 60);
     public static readonly Color Scrim = new(0.02f, 0.03f, 0.05f, 0.72f);
 
-    /// <summary>A label showing the text of <paramref name="key"/> (now if the texts are loaded, else once they are).</summary>
+    /// <summary>A label showing the text of <paramref name="key"/>, written when the label is created.</summary>
     public static Label Text(SceneObject parent, string name, string key, Anchors anchors, float size,
         TextAnchor align = TextAnchor.MiddleLeft, Color? color = null, bool upper = false, bool fit = true)
     {
