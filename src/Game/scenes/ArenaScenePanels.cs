@@ -125,15 +125,15 @@ internal static class ArenaScenePanels
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
     {
         var card = Ui.Panel(root, name, Anchors.Center(960, 560, 0, 80));
-        ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(34, 110), 96, accent);
+        ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
         var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 130), spacing: 20);
         stats.ChildAlignment = TextAnchor.MiddleCenter;
         kills = ArenaWidgets.Stat(stats.SceneObject, "Kills", Localizator.GetString(LocKeys.Kills), 260);
         deaths = ArenaWidgets.Stat(stats.SceneObject, "Deaths", Localizator.GetString(LocKeys.Deaths), 260);
         var rewardCell = Ui.Rect(stats, "Reward", Anchors.Sized(300, 120)).SceneObject;
         Ui.Text(rewardCell, "Caption", Localizator.GetString(LocKeys.Reward), Anchors.TopStrip(0, 40), 26, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        Ui.Image(rewardCell, "Coin", Anchors.At(new Vector2(0.5f, 0), new Vector2(-70, 18), new Vector2(56, 56)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
-        reward = Ui.Text(rewardCell, "Value", "0", Anchors.Fill(120, 0, 40, 0), 56, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
+        Ui.Image(rewardCell, "Coin", Anchors.Center(52, 52, -70, -20), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
+        reward = Ui.Text(rewardCell, "Value", "0", Anchors.Fill(110, 0, 40, 0), 56, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
         card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
