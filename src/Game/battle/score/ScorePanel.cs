@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -23,6 +24,8 @@ public sealed class ScorePanel : Component
         }
     }
 
+    private const float ScrollDelay = 0.01f;
+
     public List<Score> ScoresList = [];
 
     /// <summary>Every car of the battle, kept in step with the controller's car list.</summary>
@@ -41,8 +44,71 @@ public sealed class ScorePanel : Component
     /// <summary>Vertical scroll position to apply (1 = top).</summary>
     public float pos;
 
+    private readonly List<Label> _texts = new(4);
+
+    // The panel being shown refreshes it.
+    protected override void OnEnabled() => LeaderboardRefresh();
+
     /// <summary>Rebuilds the ranking and the rows.</summary>
     public void LeaderboardRefresh()
     {
+        init();
+        view();
+    }
+
+    private void init()
+    {
+        foreach (var row in positionPanel) Destroy(row);
+        positionPanel.Clear();
+
+        var scores = new List<Score>(cars.Count);
+        foreach (var car in cars)
+        {
+            if (car is null) continue;
+            scores.Add(new Score { Name = car.nickName, Kills = car.countWins, Deaths = car.countDeaths, car = car });
+        }
+        // A stable sort: equal scores keep the order of the car list.
+        ScoresList = [.. scores.OrderByDescending(s => s, Comparer<Score>.Default)];
+
+        for (int i = 0; i < ScoresList.Count; i++)
+        {
+            int place = i + 1;
+            var car = ScoresList[i].car!;
+            bool player = car.SceneObject.CompareTag(CarTags.Player);
+            if (player) idPlayerPos = place;
+            var template = player ? playerRowTemplate : botRowTemplate;
+            car.finishPos = place;
+            if (template is null || contentObj is null) continue;
+            clone = Instantiate(template, contentObj.Transform);
+            positionPanel.Add(clone);
+        }
+
+        pos = idPlayerPos == 1 ? 1 : 1 - idPlayerPos / (float)Math.Max(1, ScoresList.Count);
+        Invoke(nameof(tt), ScrollDelay);
+    }
+
+    private void view()
+    {
+        for (int i = 0; i < positionPanel.Count && i < ScoresList.Count; i++)
+        {
+            _texts.Clear();
+            positionPanel[i].GetComponentsInChildren(_texts, includeInactive: true);
+            var score = ScoresList[i];
+            SetText(0, (i + 1).ToString(CultureInfo.InvariantCulture));
+            SetText(1, score.Name);
+            SetText(2, score.Kills.ToString(CultureInfo.InvariantCulture));
+            SetText(3, score.Deaths.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void SetText(int index, string text)
+    {
+        if (index < _texts.Count) _texts[index].Text = text;
+    }
+
+    /// <summary>Applies the scroll position of the last refresh.</summary>
+    public void tt()
+    {
+        if (scrollLedearboard is not null) scrollLedearboard.VerticalNormalizedPosition = pos;
     }
 }
