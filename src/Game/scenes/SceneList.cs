@@ -9,5 +9,6 @@ public static class SceneList
     {
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
     }
 }

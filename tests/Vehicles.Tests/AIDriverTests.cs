@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine;
+
+namespace Vehicles.Tests;
+
+public class AIDriverTests : VehicleTest
+{
+    /// <summary>Near enough to count as having reached a target it circles.</summary>
+    private const float Reach = 8f;
+
+    private static (AIDriver Ai, CarController Car) Bot(Vector3 at, float yaw, SceneObject target)
+    {
+        var car = BoxCar.Create("Bot", at, yaw, Engine.Color.Blue, "Bot");
+        var ai = car.SceneObject.AddComponent<AIDriver>();
+        ai.Target = target;
+        return (ai, car);
+    }
+
+    [Theory]
+    [InlineData(0f, 14f)]   // a wall straight across the way
+    [InlineData(6f, 24f)]   // a long wall reaching further out on the left
+    [InlineData(-6f, 24f)]  // and on the right
+    public void AIDriver_ReachesATargetBehindAWall(float wallOffsetX, float wallWidth)
+    {
+        Ground();
+        StaticBox("Wall", new Vector3(wallOffsetX, 1.5f, 20), new Vector3(wallWidth, 3, 1));
+        var target = Marker("Target", new Vector3(0, 0, 40));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, target);
+
+        bool reached = Runner.StepUntil(() => ai.TargetDistance is > 0 and < Reach, Frames(25));
+
+        Assert.True(reached, $"still {ai.TargetDistance} m away, at {ai.Transform.Position}");
+    }
+
+    [Fact]
+    public void AIDriver_StuckNoseToAWall_BacksOutAndGetsRound()
+    {
+        Ground();
+        StaticBox("Wall", new Vector3(0, 1.5f, 3.5f), new Vector3(40, 3, 1));
+        var target = Marker("Target", new Vector3(0, 0, 30));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, target);
+        bool reversed = false;
+        float furthestBack = 0;
+
+        bool reached = Runner.StepUntil(() =>
+        {
+            if (ai.IsBackingOut && car.ForwardSpeed < -3) reversed = true;
+            furthestBack = Math.Min(furthestBack, ai.Transform.Position.Z);
+            return ai.TargetDistance is > 0 and < Reach;
+        }, Frames(40));
+
+        Assert.True(reversed, "it never backed out");
+        Assert.True(furthestBack < -1f, $"backed out only to z = {furthestBack}");
+        Assert.True(reached, $"never got round the wall, {ai.TargetDistance} m away at {ai.Transform.Position}");
+    }
+
+    [Fact]
+    public void AIDriver_CirclesAndFacesAStillTarget_RatherThanStopping()
+    {
+        Ground();
+        var target = Marker("Target", new Vector3(10, 0, 50));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, target);
+        Assert.True(Runner.StepUntil(() => ai.TargetDistance is > 0 and < 8f, Frames(20)), "never arrived");
+
+        float slowest = float.MaxValue, farthest = 0;
+        int facingFrames = 0;
+        for (int i = 0; i < Frames(15); i++)
+        {
+            Runner.StepFrames(1);
+            slowest = Math.Min(slowest, car.Speed);
+            farthest = Math.Max(farthest, ai.TargetDistance);
+            if (ai.IsFacingTarget) facingFrames++;
+        }
+
+        Assert.True(slowest > 10f, $"slowed to {slowest} km/h");
+        Assert.True(farthest < ai.AimRange * 1.5f, $"wandered {farthest} m away");
+        Assert.True(facingFrames > Frames(1), $"faced the target for {facingFrames * Step} s only");
+    }
+
+    [Fact]
+    public void AIDriver_WithoutATarget_BrakesToAStop()
+    {
+        Ground(2000);
+        var target = Marker("Target", new Vector3(0, 0, 500));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, target);
+        Runner.StepUntil(() => car.Speed > 80, Frames(20));
+
+        EngineObject.Destroy(target);
+        Runner.StepFrames(Frames(6));
+
+        Assert.True(car.Speed < 1f, $"still at {car.Speed} km/h");
+        Assert.Equal(0f, ai.TargetDistance);
+    }
+
+    [Fact]
+    public void AIDriver_SteersRoundAnotherCarInItsWay()
+    {
+        Ground();
+        var parked = Car("Parked", new Vector3(0, BoxCar.RideHeight, 25), yaw: 90);
+        var target = Marker("Target", new Vector3(0, 0, 60));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, target);
+        var parkedAt = parked.Transform.Position;
+
+        bool reached = Runner.StepUntil(() => ai.TargetDistance is > 0 and < Reach, Frames(15));
+
+        Assert.True(reached);
+        Assert.True(Vector3.Distance(parkedAt, parked.Transform.Position) < 0.5f, "it ran into the parked car");
+    }
+}
