@@ -24,6 +24,11 @@ public static class GameApp
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // raylib saves its own copy on F12 into the working directory; keep it in a scratch folder we clear.
+        string? screenshotPath = options.Screenshot is { } requested ? Path.GetFullPath(requested) : null;
+        string scratch = Path.Combine(dataDir, ".scratch");
+        Directory.CreateDirectory(scratch);
+        Environment.CurrentDirectory = scratch;
         host.AddSystem(new AudioSystem(host, new RaylibAudioBackend()));
         using var window = DesktopWindow.Open(host, new WindowSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen));
         window.ScreenshotFolder = dataDir;
@@ -38,11 +43,12 @@ public static class GameApp
             if (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
             host.RunFrame();
         }
-        if (options.Screenshot is { } shot && !window.CloseRequested)
+        if (screenshotPath is not null && !window.CloseRequested)
         {
-            window.RequestScreenshot(Path.GetFullPath(shot));
+            window.RequestScreenshot(screenshotPath);
             host.RunFrame();
         }
+        foreach (var stray in Directory.GetFiles(scratch, "screenshot*.png")) File.Delete(stray);
         Log.Info("Car Combat Arena closed");
         if (Engine.Storage.Prefs.IsSet) Engine.Storage.Prefs.Store.Dispose();
         Engine.Storage.Prefs.Clear();

@@ -13,7 +13,7 @@ public static class SceneList
         ArenaScene.RegisterAll(scenes);
         // Then the gallery and test scenes.
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
         scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
     }
 }
