@@ -124,9 +124,9 @@ internal static class ArenaScenePanels
 
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
     {
-        var card = Ui.Panel(root, name, Anchors.Center(960, 560, 0, 80));
+        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90));
         ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
-        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 130), spacing: 20);
+        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 40), spacing: 20);
         stats.ChildAlignment = TextAnchor.MiddleCenter;
         kills = ArenaWidgets.Stat(stats.SceneObject, "Kills", Localizator.GetString(LocKeys.Kills), 260);
         deaths = ArenaWidgets.Stat(stats.SceneObject, "Deaths", Localizator.GetString(LocKeys.Deaths), 260);
