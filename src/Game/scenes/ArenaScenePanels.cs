@@ -142,7 +142,7 @@ internal static class ArenaScenePanels
     {
         var shade = ArenaWidgets.Shade(root, "ExitPanel");
         gc.exitPanel = shade.SceneObject;
-        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640));
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f));
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
 
         var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);
@@ -156,8 +156,10 @@ internal static class ArenaScenePanels
 
         var buttons = Ui.Row(card, "Buttons", Anchors.BottomStrip(44, 104, 70, 70), spacing: 40);
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
-        Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
-        Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        var yes = Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
+        var no = Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        yes.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
+        no.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         shade.SceneObject.SetActive(false);
     }
 
