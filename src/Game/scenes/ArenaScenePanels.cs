@@ -124,9 +124,9 @@ internal static class ArenaScenePanels
 
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
     {
-        var card = Ui.Panel(root, name, Anchors.Center(960, 560, 0, 80));
+        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90));
         ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
-        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 130), spacing: 20);
+        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 40), spacing: 20);
         stats.ChildAlignment = TextAnchor.MiddleCenter;
         kills = ArenaWidgets.Stat(stats.SceneObject, "Kills", Localizator.GetString(LocKeys.Kills), 260);
         deaths = ArenaWidgets.Stat(stats.SceneObject, "Deaths", Localizator.GetString(LocKeys.Deaths), 260);
@@ -142,7 +142,7 @@ internal static class ArenaScenePanels
     {
         var shade = ArenaWidgets.Shade(root, "ExitPanel");
         gc.exitPanel = shade.SceneObject;
-        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640));
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f));
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
 
         var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);
@@ -156,8 +156,10 @@ internal static class ArenaScenePanels
 
         var buttons = Ui.Row(card, "Buttons", Anchors.BottomStrip(44, 104, 70, 70), spacing: 40);
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
-        Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
-        Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        var yes = Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
+        var no = Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        yes.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
+        no.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         shade.SceneObject.SetActive(false);
     }
 
