@@ -164,7 +164,9 @@ public abstract class LayoutGroup : UiComponent, ILayoutSource
             foreach (var child in _children)
             {
                 ChildSizes(child, axis, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                // A child whose minimum exceeds the row keeps its minimum (and overflows) rather than failing.
+                float max = flexible > 0 ? size : preferred;
+                float required = Math.Clamp(inner, min, Math.Max(min, max));
                 float start = StartOffset(axis, size, required, alignment);
                 if (control) Place(child, axis, start, required);
                 else Place(child, axis, start + (required - ChildSize(child, axis)) * alignment, null);

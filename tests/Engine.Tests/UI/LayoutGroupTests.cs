@@ -16,6 +16,20 @@ public class LayoutGroupTests : UiTest
     }
 
     [Fact]
+    public void Row_ChildTallerThanTheRow_KeepsItsMinimum_InsteadOfThrowing()
+    {
+        var row = Engine.UI.Ui.Row(CanvasObject, "row", Anchors.TopLeft(0, 0, 500, 60), spacing: 0);
+        row.ChildControlHeight = true;
+        var tall = Engine.UI.Ui.Rect(row, "tall", Anchors.Sized(100, 100));
+        var element = tall.SceneObject.GetComponent<LayoutElement>() ?? tall.SceneObject.AddComponent<LayoutElement>();
+        element.MinHeight = 90;
+        element.PreferredHeight = 80;
+        Runner.StepFrames(1);
+        Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Exception);
+        Assert.Equal(90, tall.Size.Y, 2);
+    }
+
+    [Fact]
     public void Row_WithCentreAlignment_CentresChildrenThatDoNotFill()
     {
         var row = Engine.UI.Ui.Row(CanvasObject, "row", Anchors.TopLeft(0, 0, 500, 100), spacing: 20);
