@@ -106,4 +106,5 @@ public static class LocKeys
     public const string CarVan = "car_van";
     public const string ArenaQuarry = "arena_quarry";
     public const string ArenaYard = "arena_yard";
+    public const string ArenaError = "arena_error";
 }

@@ -156,7 +156,7 @@ public static class ArenaScene
         cam.SkyTop = cam.SkyHorizon = Color.FromBytes(20, 22, 28);
         var canvas = Ui.Canvas("ErrorCanvas", 1920, 1080, match: 1f);
         var card = Ui.Panel(canvas, "Card", Anchors.Center(1300, 420));
-        Ui.Text(card, "Title", "The arena could not start", Anchors.TopStrip(30, 80), 48, TextAnchor.MiddleCenter, Color.FromBytes(235, 70, 60));
+        Ui.Text(card, "Title", Localizator.GetString(LocKeys.ArenaError), Anchors.TopStrip(30, 80), 48, TextAnchor.MiddleCenter, Color.FromBytes(235, 70, 60));
         var text = Ui.Text(card, "Problem", problem, Anchors.Fill(50, 50, 130, 140), 28, TextAnchor.MiddleCenter);
         text.HorizontalOverflow = HorizontalOverflow.Wrap;
         if (Host.Current.Scenes.Exists("menu"))
