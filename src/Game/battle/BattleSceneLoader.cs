@@ -3,8 +3,8 @@ using Engine;
 namespace Game.Battle;
 
 /// <summary>
-/// How the battle changes scenes. Goes straight to the engine for now; the game's scene loader (with its
-/// loading screen and pause request) plugs in through <see cref="LoadLevelHandler"/> and <see cref="NeedPause"/>.
+/// How the battle changes scenes: through the game's scene loader (its loading screen) when the shell
+/// scenes have plugged it in as <see cref="LoadLevelHandler"/>, else straight to the engine (battle tests).
 /// </summary>
 public static class BattleSceneLoader
 {
