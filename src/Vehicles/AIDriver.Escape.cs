@@ -16,26 +16,30 @@ public sealed partial class AIDriver
     private float _escapeElapsed;
     private float _escapeSteer;
     private Vector3 _escapeFrom;
-    private const int FailuresBeforeWriggle = 4;
+    private const int FailuresBeforeWriggle = 3;
 
     private int _attempts;
     private int _failures;
+    private int _wriggles;
     private Vector3 _attemptOrigin;
 
     /// <summary>
     /// Stuck again in the same place: each try reverses longer and turns the other way than the last, with a
     /// random share so two cars caught nose to nose do not mirror each other.
     /// </summary>
-    private void BeginEscape(Vector3 position)
+    private void BeginEscape(CarController car, Vector3 position)
     {
         if (_attempts == 0 || Vector3.DistanceSquared(position, _attemptOrigin) > AttemptAreaRadius * AttemptAreaRadius)
         {
             _attempts = 0;
+            _wriggles = 0;
             _attemptOrigin = position;
         }
         _attempts++;
         float away = MathF.Abs(_lastSteer) > 0.2f ? -MathF.Sign(_lastSteer) : -_preferredSide;
         if (_attempts % 2 == 0) away = -away;
+        // A third stop in the same place: whatever holds it there, hop it round before trying again.
+        if (_attempts >= 3) Unwedge(car, -away);
         float seconds = BackOutSeconds * (1f + 0.6f * Math.Min(_attempts - 1, 3)) + Rng.Range(0f, 0.6f);
         Start(Escape.Reverse, away, seconds, position);
     }
@@ -66,7 +70,7 @@ public sealed partial class AIDriver
             if (++_failures >= FailuresBeforeWriggle)
             {
                 _failures = 0;
-                car.Wriggle(-_escapeSteer * (_escape == Escape.Reverse ? 1f : -1f));
+                Unwedge(car, -_escapeSteer * (_escape == Escape.Reverse ? 1f : -1f));
             }
             if (_escape == Escape.Reverse) Start(Escape.Forward, -_escapeSteer, 1f + Rng.Range(0f, 0.4f), position);
             else Start(Escape.Reverse, _escapeSteer, BackOutSeconds + Rng.Range(0f, 0.6f), position);
@@ -83,10 +87,22 @@ public sealed partial class AIDriver
         return true;
     }
 
+    /// <summary>A hop first; if the car is still held in the same place after that, lift it out.</summary>
+    private void Unwedge(CarController car, float turn)
+    {
+        if (++_wriggles > 1)
+        {
+            _wriggles = 0;
+            car.Reseat(turn);
+        }
+        else car.Wriggle(turn);
+    }
+
     private void ForgetEscape()
     {
         _escape = Escape.None;
         _attempts = 0;
         _failures = 0;
+        _wriggles = 0;
     }
 }

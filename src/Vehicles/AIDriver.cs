@@ -138,11 +138,11 @@ public sealed partial class AIDriver : Component
         float throttle = error >= 0 ? Math.Clamp(error * 0.5f, 0.3f, 1f) : error > -2f ? 0f : Math.Clamp(error * 0.3f, -1f, 0f);
         bool handbrake = turn > 1.6f && speed > 6f && distance < 40f;
         Drive(car, throttle, steer, handbrake);
-        WatchProgress(position, steer, dt);
+        WatchProgress(car, position, steer, dt);
     }
 
     /// <summary>No real progress for <see cref="StuckSeconds"/>, whatever is in front: start a manoeuvre out.</summary>
-    private void WatchProgress(Vector3 position, float steer, float dt)
+    private void WatchProgress(CarController car, Vector3 position, float steer, float dt)
     {
         if (Vector3.DistanceSquared(position, _checkpoint) > 1.5f * 1.5f)
         {
@@ -154,7 +154,7 @@ public sealed partial class AIDriver : Component
         if (_stuckTimer < StuckSeconds) return;
         _stuckTimer = 0;
         _checkpoint = position;
-        BeginEscape(position);
+        BeginEscape(car, position);
     }
 
     private void Drive(CarController car, float throttle, float steer, bool handbrake)

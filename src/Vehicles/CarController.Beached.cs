@@ -12,13 +12,12 @@ public sealed partial class CarController
     private const float WriggleLiftSpeed = 2.2f;  // m/s
     private const float WriggleBackSpeed = 1.2f;  // m/s
     private const float WriggleTurnSpeed = 1.6f;  // rad/s
+    private const float ReseatLift = 0.8f;        // m
+    private const float ReseatTurn = 0.7f;        // rad
 
     private float _beachedTimer;
     private int _nudges;
     private Vector3 _beachedAt;
-
-    /// <summary>True while the car seems stuck on its belly or an edge with too few wheels down to drive off.</summary>
-    public bool IsBeached => _beachedTimer > 0;
 
     /// <summary>
     /// A car hung up on a ledge or a prop, with at most two wheels touching and hardly moving, cannot drive off on
@@ -32,8 +31,9 @@ public sealed partial class CarController
             && body.AngularVelocity.LengthSquared() < 1f;
         if (!beached)
         {
-            _beachedTimer = 0;
-            if (_nudges > 0 && Vector3.DistanceSquared(position, _beachedAt) > 4f) _nudges = 0;
+            // Let it fade rather than reset: a wheel that flickers onto the edge and off again is still hung up.
+            _beachedTimer = Math.Max(0, _beachedTimer - dt * 0.5f);
+            if (_nudges > 0 && _beachedTimer == 0 && Vector3.DistanceSquared(position, _beachedAt) > 4f) _nudges = 0;
             return;
         }
         _beachedTimer += dt;
@@ -77,5 +77,18 @@ public sealed partial class CarController
         // Yaw is about -Y for a turn to the right, as the car's right is its local -X.
         body.AngularVelocity += Vector3.UnitY * (-MathF.Sign(turn) * WriggleTurnSpeed);
         Log.Info($"\"{Name}\" was wedged; wriggled free");
+    }
+
+    /// <summary>
+    /// The very last resort, for a car that wriggling did not free: lifted clear where it stands and set down again
+    /// upright, turned 40 degrees towards <paramref name="turn"/>'s side (positive right). Does nothing before start-up.
+    /// </summary>
+    public void Reseat(float turn)
+    {
+        var body = _body;
+        if (body is null || !IsReady) return;
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.Sign(turn) * ReseatTurn);
+        Place(body, body.Position + Vector3.UnitY * ReseatLift, Quaternion.Normalize(yaw * UprightRotation(body.Rotation)));
+        Log.Info($"\"{Name}\" stayed wedged; lifted and set down turned");
     }
 }
