@@ -19,8 +19,6 @@ public sealed partial class AIDriver : Component
     private float _preferredSide = 1f;
     private Vector3 _checkpoint;
     private float _stuckTimer;
-    private float _backOutTimer;
-    private float _backOutSteer;
     private float _lastSteer;
 
     /// <summary>The object to chase; null for none. A hidden target is still chased; a destroyed one counts as none.</summary>
@@ -53,8 +51,8 @@ public sealed partial class AIDriver : Component
     /// <summary>The target lies within <see cref="AimRange"/> and within a few degrees of the nose.</summary>
     public bool IsFacingTarget { get; private set; }
 
-    /// <summary>True while reversing away from something it got stuck on.</summary>
-    public bool IsBackingOut => _backOutTimer > 0;
+    /// <summary>True while manoeuvring out of something it got stuck on (reversing, or shuffling forward on full lock).</summary>
+    public bool IsBackingOut => _escape != Escape.None;
 
     /// <summary>The car this driver drives (null until started).</summary>
     public CarController? Car => _car;
@@ -64,7 +62,7 @@ public sealed partial class AIDriver : Component
     {
         (_car ?? GetComponent<CarController>())?.ResetMotion();
         _stuckTimer = 0;
-        _backOutTimer = 0;
+        ForgetEscape();
         _lastSteer = 0;
         _avoidSide = 0;
         _clearTimer = 0;
@@ -95,12 +93,7 @@ public sealed partial class AIDriver : Component
         var position = body.Position;
         var rotation = body.Rotation;
 
-        if (_backOutTimer > 0)
-        {
-            _backOutTimer -= dt;
-            Drive(car, -1f, _backOutSteer, false);
-            return;
-        }
+        if (StepEscape(car, position, dt)) return;
 
         var target = Target;
         if (!EngineObject.IsAlive(target))
@@ -145,11 +138,11 @@ public sealed partial class AIDriver : Component
         float throttle = error >= 0 ? Math.Clamp(error * 0.5f, 0.3f, 1f) : error > -2f ? 0f : Math.Clamp(error * 0.3f, -1f, 0f);
         bool handbrake = turn > 1.6f && speed > 6f && distance < 40f;
         Drive(car, throttle, steer, handbrake);
-        WatchProgress(position, steer, dt);
+        WatchProgress(car, position, steer, dt);
     }
 
-    /// <summary>No real progress for <see cref="StuckSeconds"/>: reverse with the wheel turned the other way.</summary>
-    private void WatchProgress(Vector3 position, float steer, float dt)
+    /// <summary>No real progress for <see cref="StuckSeconds"/>, whatever is in front: start a manoeuvre out.</summary>
+    private void WatchProgress(CarController car, Vector3 position, float steer, float dt)
     {
         if (Vector3.DistanceSquared(position, _checkpoint) > 1.5f * 1.5f)
         {
@@ -161,9 +154,7 @@ public sealed partial class AIDriver : Component
         if (_stuckTimer < StuckSeconds) return;
         _stuckTimer = 0;
         _checkpoint = position;
-        _backOutTimer = BackOutSeconds;
-        float away = MathF.Abs(_lastSteer) > 0.2f ? -MathF.Sign(_lastSteer) : -_preferredSide;
-        _backOutSteer = away;
+        BeginEscape(car, position);
     }
 
     private void Drive(CarController car, float throttle, float steer, bool handbrake)

@@ -60,6 +60,7 @@ public sealed partial class CarController
             SetUpright(body, position, forward);
             return;
         }
+        Unbeach(body, position, rotation, up, forward, velocity, dt);
 
         // Remember where the car last stood level on all four wheels; a fall puts it back at the older sample,
         // a second or two before, so a car that drove off an edge does not land on the brink again.

@@ -131,6 +131,8 @@ public sealed partial class CarController : Component
         _shiftTimer = 0;
         _rpm = IdleRpm;
         _flipTimer = 0;
+        _beachedTimer = 0;
+        _nudges = 0;
         _forwardSpeed = 0;
         var body = _body ?? GetComponent<Rigidbody>();
         if (body is null) return;

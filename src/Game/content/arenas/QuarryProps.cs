@@ -131,6 +131,16 @@ internal static class QuarryProps
         a.Lit.Box(mid, new Vector3(1.4f, 0.35f, length), rot, Steel);
         a.Lit.Box(mid + Vector3.Transform(new Vector3(0, 0.2f, 0), rot), new Vector3(1.0f, 0.06f, length), rot, Tint.Rgb(40, 40, 42));
         a.Collider(mid, new Vector3(1.4f, 0.5f, length), rot, ColliderKind.Obstacle);
+        // Where the belt is too low to drive under, the gap beneath it is filled: a car that nosed in there
+        // wedged itself between the belt and the ground.
+        const float clearance = 2.8f;
+        float under = Math.Clamp((clearance + 0.25f - low.Y) / Math.Max(d.Y, 1e-3f), 0f, 1f);
+        if (under > 0)
+        {
+            float thick = (clearance + 0.25f) * MathF.Cos(pitch);
+            var normal = Vector3.Transform(Vector3.UnitY, rot);
+            a.Collider(low + d * (under / 2) - normal * (thick / 2), new Vector3(1.4f, thick, length * under), rot, ColliderKind.Obstacle);
+        }
         for (float t = 0.15f; t < 0.95f; t += 0.4f)
         {
             var p = low + d * t;

@@ -169,10 +169,11 @@ internal static class YardArena
         Pallets(a, new Vector3(-8, 0, 50), 10, 4);
         Pallets(a, new Vector3(-6.4f, 0, 50.5f), -5, 6);
         Pallets(a, new Vector3(38, 0, -12), 40, 3);
-        // A loading dock with a ramp up to it along the west wall, and a jump in the middle lane.
+        // A loading dock with a ramp up to it along the west wall (its top meets the dock edge: a gap between
+        // them trapped cars), and a jump in the middle lane.
         a.Solid(new Vector3(-55, 0.7f, -30), new Vector3(10, 1.4f, 14), Tint.Rgb(110, 108, 104));
         a.Lit.Box(new Vector3(-49.95f, 1.3f, -30), new Vector3(0.1f, 0.2f, 14), Tint.Rgb(236, 180, 30));
-        a.Ramp(new Vector3(-38, 0, -30), 6, 1.4f, 8, -90, Tint.Rgb(130, 128, 124), Tint.Rgb(100, 98, 96));
+        a.Ramp(new Vector3(-42, 0, -30), 6, 1.4f, 8, -90, Tint.Rgb(130, 128, 124), Tint.Rgb(100, 98, 96));
         a.Ramp(new Vector3(0, 0, 12), 5, 1.2f, 6, 0, Tint.Rgb(236, 180, 30), Tint.Rgb(90, 92, 96));
     }
 
