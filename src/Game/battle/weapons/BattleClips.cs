@@ -3,7 +3,7 @@ using Game.Audio;
 
 namespace Game.Battle;
 
-/// <summary>Clip lists for effects whose templates are built before the sound library is loaded.</summary>
+/// <summary>Clip lists for effects whose templates (or scenes) were made without them, filled from the loaded sound library.</summary>
 internal static class BattleClips
 {
     /// <summary>Fills an empty <paramref name="into"/> with the loaded clips of <paramref name="names"/> (nothing when none are loaded yet).</summary>

@@ -44,6 +44,7 @@ public sealed class WeaponAssets
         var tracer = SceneObject.CreateChild(root, "Tracer");
         var bullet = tracer.AddComponent<Bullet>();
         bullet.particle = WeaponEffects.Tracer(tracer, bullet.tracerParticles);
+        bullet.muzzleFlash = WeaponEffects.MuzzleFlash(SceneObject.CreateChild(root, "MuzzleFlash"));
         bullet.hitEffect = hitEffect;
         bullet.thisGO = root;
         return root;
