@@ -64,7 +64,7 @@ internal static class Director
         var forward = camera.Transform.Forward;
         foreach (var root in Host.Current.Scenes.ActiveScene.Roots)
         {
-            if (!root.ActiveSelf || root.Name != template.Name) continue;
+            if (!root.ActiveSelf || root.Name != template.Name || !EffectPool.InUse(root)) continue;
             var to = root.Transform.Position - eye;
             float d = to.Length();
             if (d < 1 || d > range || (fresh is not null && !fresh(root))) continue;

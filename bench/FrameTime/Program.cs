@@ -34,5 +34,6 @@ return command switch
 {
     "shots" => Director.Run(options, folder, fightShots),
     "bench" => FrameBench.Run(options, warmup, frames),
+    "alloc" => AllocationProbe.Run(options, warmup, frames),
     _ => 2,
 };

@@ -10,7 +10,7 @@ internal static class BattleClips
     public static void FillOnce(List<AudioClip> into, IReadOnlyList<string> names)
     {
         if (into.Count > 0 || SoundPlayer.sounds is not { } loaded) return;
-        foreach (var name in names)
-            if (loaded.TryGetValue(name, out var clip)) into.Add(clip);
+        for (int i = 0; i < names.Count; i++)
+            if (loaded.TryGetValue(names[i], out var clip)) into.Add(clip);
     }
 }

@@ -83,6 +83,7 @@ public sealed class WeaponAssets
         collider.Direction = CapsuleDirection.Z;
         collider.Radius = 0.14f;
         collider.Height = 0.8f;
+        collider.IsTrigger = true;
         // Top speed force / (mass × drag): about 44 m/s.
         root.AddComponent<Engine.ConstantForce>().RelativeForce = new Vector3(0, 0, 110f);
 
