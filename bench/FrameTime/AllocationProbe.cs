@@ -45,10 +45,18 @@ internal static class AllocationProbe
         gc.BattleBtn();
         runner.StepFrames(warmup);
         using var listener = new AllocationListener();
+        var perFrame = new long[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        runner.StepFrames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            runner.StepFrames(1);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - at;
+        }
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{frames} frames: {total / 1024.0:0.0} KiB, {total / (double)frames:0} B per frame");
+        Array.Sort(perFrame);
+        int quiet = perFrame.Count(b => b == 0);
+        Console.WriteLine($"{frames} frames: {total / 1024.0:0.0} KiB, {total / (double)frames:0} B per frame on average, median {perFrame[frames / 2]} B, {quiet} frames allocate nothing");
         foreach (var (type, n) in listener.Samples.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"  {n,4} x ~100 KB  {type}");
         Prefs.Store.Dispose();
         Prefs.Clear();

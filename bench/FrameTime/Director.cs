@@ -35,13 +35,15 @@ internal static class Director
             if (frame % 6 != 0 || frame < 120) continue;
             var camera = RenderRegistry.Of(h.Host).MainCamera;
             if (camera is null) continue;
+            bool fighting = gc.battle && !(gc.leaderboardPanel?.ActiveSelf ?? false) && !(gc.startPurchasePanel?.ActiveSelf ?? false);
             int blasts = InView(camera, assets.RocketBlast, 45f, static o => o.GetComponent<Game.Content.Models.ExplosionAnimation>()!.Elapsed < 0.45f);
-            int rockets = InView(camera, assets.Rocket, 60f);
+            int rockets = InView(camera, assets.Rocket, 40f);
             int shots = InView(camera, assets.Bullet, 60f);
-            if (fightShots < maxFightShots && frame - lastFight > 90 && blasts > 0 && rockets > 0 && shots >= 2)
+            if (fighting && fightShots < maxFightShots && frame - lastFight > 60 && shots >= 1 && (blasts > 0 || rockets > 0))
             {
                 lastFight = frame;
-                h.Screenshot(Path.Combine(folder, $"fight-{++fightShots}-f{frame}.png"));
+                string kind = blasts > 0 && rockets > 0 ? "blast-rocket" : blasts > 0 ? "blast" : "rocket";
+                h.Screenshot(Path.Combine(folder, $"fight-{++fightShots}-{kind}-f{frame}.png"));
             }
             int entries = gc.contentView?.Transform.ChildCount ?? 0;
             if (feedShots < 2 && entries >= 2 + feedShots)

@@ -96,11 +96,12 @@ internal static class WeaponEffects
         s.RateOverTime = 80f;
         s.StartSpeed = new FloatRange(1f, 3f);
         s.StartLifetime = new FloatRange(0.5f, 0.95f);
-        s.StartSize = new FloatRange(0.28f, 0.42f);
-        s.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.4f), (1f, 3f));
+        s.StartSize = new FloatRange(0.4f, 0.6f);
+        s.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.4f), (1f, 3.2f));
         s.StartColor = Color.White;
+        // Grey smoke reads against both sand and sky; the hot head against the smoke.
         s.ColorOverLifetime = new ColorGradient(
-            (0f, new Color(1f, 0.9f, 0.55f)), (0.12f, new Color(1f, 0.5f, 0.15f, 0.9f)), (0.3f, new Color(0.62f, 0.6f, 0.58f, 0.65f)), (1f, new Color(0.45f, 0.45f, 0.45f, 0f)));
+            (0f, new Color(1f, 0.9f, 0.55f)), (0.12f, new Color(1f, 0.5f, 0.15f, 0.95f)), (0.3f, new Color(0.5f, 0.48f, 0.47f, 0.75f)), (1f, new Color(0.38f, 0.38f, 0.38f, 0f)));
         s.GravityModifier = -0.05f;
         s.ConeAngle = 10f;
         s.ShapeRadius = 0.05f;
