@@ -101,6 +101,23 @@ public static class ArenaScene
             collider.Size = box.Size;
             collider.Friction = box.Kind == ColliderKind.Ground || box.Kind == ColliderKind.Ramp ? 0.8f : 0.3f;
         }
+        AddCornerGuards(root, layout.HalfSize);
+    }
+
+    // A car nosed into a square corner has no room to back out and turn: each corner is cut off by a
+    // slanted, unseen wall so cars glance off it instead.
+    private static void AddCornerGuards(SceneObject root, float half)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float sx = (i & 1) == 0 ? 1 : -1, sz = (i & 2) == 0 ? 1 : -1;
+            var o = SceneObject.CreateChild(root, $"CornerGuard_{i}");
+            o.Transform.LocalPosition = new System.Numerics.Vector3(sx * (half - 1.5f), 2, sz * (half - 1.5f));
+            o.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, sx * sz * MathF.PI / 4);
+            var guard = o.AddComponent<BoxCollider>();
+            guard.Size = new System.Numerics.Vector3(16, 4, 4);
+            guard.Friction = 0.1f;
+        }
     }
 
     private static void AddCars(GameController gc, List<CarConfiguration> cars, bool playerByAi)
@@ -125,6 +142,7 @@ public static class ArenaScene
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
+        RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);
         ArenaScenePanels.Results(canvas.SceneObject, gc);
         ArenaScenePanels.Exit(canvas.SceneObject, gc, panels.Menu);

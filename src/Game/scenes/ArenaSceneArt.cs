@@ -31,6 +31,11 @@ internal static class ArenaSceneArt
 
     public static Sprite HandbrakeIcon => HandbrakeSprite.Value;
 
+    private static readonly Lazy<Sprite> DiscSprite = new(() => Draw(static p => Paint(Color.White, p.Length() - 0.97f)));
+
+    /// <summary>A white disc, for round fills.</summary>
+    public static Sprite Disc => DiscSprite.Value;
+
     public static Sprite BulletIcon => BulletSprite.Value;
     public static Sprite RocketIcon => RocketSprite.Value;
     public static Sprite RamIcon => RamSprite.Value;

@@ -48,7 +48,7 @@ internal static class ArenaSceneHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = UiTheme.ButtonColors;
-        var fill = Ui.Image(face, "Reload", Anchors.Fill(10, 10, 10, 10), new Color(1, 0.56f, 0.12f, 0.35f));
+        var fill = Ui.Image(face, "Reload", Anchors.Fill(8, 8, 8, 8), new Color(1, 0.56f, 0.12f, 0.42f), ArenaSceneArt.Disc);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 2;

@@ -17,9 +17,9 @@ internal static class ArenaScenePanels
     {
         var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
         gc.startPurchasePanel = panel.SceneObject;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1500, 800, 0, -50));
+        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44));
 
-        var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 110, 40, 40)).SceneObject;
+        var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 100, 40, 40)).SceneObject;
         Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), Anchors.Fill(0, 900, 0, 0), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
         var money = Ui.Panel(header, "Money", Anchors.Center(360, 72), UiTheme.Surface, 36);
         Ui.Image(money, "Coin", Anchors.At(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
@@ -28,21 +28,21 @@ internal static class ArenaScenePanels
         Ui.Text(countdown, "Caption", Localizator.GetString(LocKeys.BattleIn), Anchors.Fill(0, 150, 0, 0), 30, TextAnchor.MiddleRight, UiTheme.TextDim);
         gc.timerZ = Ui.Text(countdown, "TimerZ", "0:00", Anchors.Region(1, 0, 1, 1) with { SizeDelta = new Vector2(136, 0), Pivot = new Vector2(1, 0.5f) }, 48, TextAnchor.MiddleRight);
 
-        var shops = Ui.Column(card, "shopsRoot", Anchors.Fill(36, 36, 118, 150), spacing: 12);
+        var shops = Ui.Column(card, "shopsRoot", Anchors.Fill(30, 30, 100, 126), spacing: 10);
         shops.ChildForceExpandHeight = true;
         string[] captions = [LocKeys.Car, LocKeys.MachineGun, LocKeys.RocketLauncher, LocKeys.Armor];
         var rows = new GameShop[4];
         for (int i = 0; i < 4; i++)
         {
-            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 124), UiTheme.Surface, UiTheme.SmallRadius);
-            Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(260, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim);
-            var items = Ui.Row(row, "Items", Anchors.Fill(290, 16, 10, 10), spacing: 14);
+            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 166), UiTheme.Surface, UiTheme.SmallRadius);
+            Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(220, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim);
+            var items = Ui.Row(row, "Items", Anchors.Fill(250, 16, 10, 10), spacing: 14);
             items.ChildAlignment = TextAnchor.MiddleLeft;
             rows[i] = row.SceneObject.AddComponent<GameShop>();
         }
         (gc.CarShop, gc.MachineGunShop, gc.RocketShop, gc.ArmorShop) = (rows[0], rows[1], rows[2], rows[3]);
 
-        var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle).ToUpperInvariant(), Anchors.BottomCenter(26, 460, 100), () => GameController.Instance?.BattleBtn(), accent: true);
+        var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle).ToUpperInvariant(), Anchors.BottomCenter(20, 460, 92), () => GameController.Instance?.BattleBtn(), accent: true);
         battle.SceneObject.GetComponentInChildren<Label>()!.FontSize = 44;
     }
 
@@ -124,16 +124,16 @@ internal static class ArenaScenePanels
 
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
     {
-        var card = Ui.Panel(root, name, Anchors.Center(960, 560, 0, 80));
-        ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(34, 110), 96, accent);
-        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 130), spacing: 20);
+        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90));
+        ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
+        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 40), spacing: 20);
         stats.ChildAlignment = TextAnchor.MiddleCenter;
         kills = ArenaWidgets.Stat(stats.SceneObject, "Kills", Localizator.GetString(LocKeys.Kills), 260);
         deaths = ArenaWidgets.Stat(stats.SceneObject, "Deaths", Localizator.GetString(LocKeys.Deaths), 260);
         var rewardCell = Ui.Rect(stats, "Reward", Anchors.Sized(300, 120)).SceneObject;
         Ui.Text(rewardCell, "Caption", Localizator.GetString(LocKeys.Reward), Anchors.TopStrip(0, 40), 26, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        Ui.Image(rewardCell, "Coin", Anchors.At(new Vector2(0.5f, 0), new Vector2(-70, 18), new Vector2(56, 56)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
-        reward = Ui.Text(rewardCell, "Value", "0", Anchors.Fill(120, 0, 40, 0), 56, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
+        Ui.Image(rewardCell, "Coin", Anchors.Center(52, 52, -70, -20), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
+        reward = Ui.Text(rewardCell, "Value", "0", Anchors.Fill(110, 0, 40, 0), 56, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
         card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
@@ -142,7 +142,7 @@ internal static class ArenaScenePanels
     {
         var shade = ArenaWidgets.Shade(root, "ExitPanel");
         gc.exitPanel = shade.SceneObject;
-        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640));
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f));
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
 
         var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);
@@ -156,8 +156,10 @@ internal static class ArenaScenePanels
 
         var buttons = Ui.Row(card, "Buttons", Anchors.BottomStrip(44, 104, 70, 70), spacing: 40);
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
-        Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
-        Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        var yes = Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
+        var no = Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        yes.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
+        no.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         shade.SceneObject.SetActive(false);
     }
 
