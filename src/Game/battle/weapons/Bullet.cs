@@ -113,7 +113,7 @@ public sealed class Bullet : Component, IParticleCollisionHandler
             default: return; // no such armour: the hit deals nothing
         }
         victim.Weakening(damage, shooter, GameController.Instance?.bulletIcon);
-        if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[Rng.Range(0, sounds.Count)], UserSettings.SoundVolume * 0.75f * 0.6f);
+        if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[EffectRandom.Pick(sounds.Count)], UserSettings.SoundVolume * 0.75f * 0.6f);
     }
 
     private void Finish()

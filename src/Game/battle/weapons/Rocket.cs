@@ -79,7 +79,7 @@ public sealed class Rocket : Component
         BattleClips.FillOnce(_damageSound, SoundNames.RocketExplosions);
         ChooseTarget();
         if (param is not null && param.IsPlayer && _startSound.Count > 0)
-            SoundPlayer.Instance?.Play(_startSound[Rng.Range(0, _startSound.Count)], UserSettings.SoundVolume * 0.6f);
+            SoundPlayer.Instance?.Play(_startSound[EffectRandom.Pick(_startSound.Count)], UserSettings.SoundVolume * 0.6f);
     }
 
     /// <summary>
@@ -169,7 +169,7 @@ public sealed class Rocket : Component
         Explode();
         Finish();
         if (_damageSound.Count > 0)
-            SoundPlayer.Instance?.Play3D(_damageSound[Rng.Range(0, _damageSound.Count)], point, UserSettings.SoundVolume * 0.75f * 0.6f, 0.75f);
+            SoundPlayer.Instance?.Play3D(_damageSound[EffectRandom.Pick(_damageSound.Count)], point, UserSettings.SoundVolume * 0.75f * 0.6f, 0.75f);
     }
 
     /// <summary>Every other car within the blast radius takes the damage for its armour, falling off linearly to 0 at the radius.</summary>
