@@ -80,6 +80,7 @@ public sealed class ScorePanel : Component
             car.finishPos = place;
             if (template is null || contentObj is null) continue;
             clone = Instantiate(template, contentObj.Transform);
+            LabelCopies.Renew(clone);
             positionPanel.Add(clone);
         }
 
@@ -93,6 +94,7 @@ public sealed class ScorePanel : Component
         {
             _texts.Clear();
             positionPanel[i].GetComponentsInChildren(_texts, includeInactive: true);
+            _texts.RemoveAll(static l => !l.Enabled); // the labels a copy was made with, on their way out
             var score = ScoresList[i];
             SetText(0, (i + 1).ToString(CultureInfo.InvariantCulture));
             SetText(1, score.Name);

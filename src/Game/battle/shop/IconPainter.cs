@@ -23,18 +23,22 @@ internal sealed class IconPainter
 
     public float Aspect => _width / (float)_height;
 
+    /// <summary>Enlarges what is painted from now on, about the centre, per axis.</summary>
+    public Vector2 Zoom { get; set; } = Vector2.One;
+
     /// <summary>Lays <paramref name="color"/> over what is there wherever <paramref name="shape"/> is below 0.</summary>
     public IconPainter Fill(Func<Vector2, float> shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>As <see cref="Fill(Func{Vector2, float}, Color)"/> with a colour that varies over the picture.</summary>
     public IconPainter Fill(Func<Vector2, float> shape, Func<Vector2, Color> color)
     {
-        float pixelsPerUnit = _height / 2f;
+        var zoom = Zoom;
+        float pixelsPerUnit = _height / 2f * MathF.Min(zoom.X, zoom.Y);
         for (int y = 0; y < _height; y++)
         {
             for (int x = 0; x < _width; x++)
             {
-                var p = new Vector2(((x + 0.5f) / _width * 2 - 1) * Aspect, 1 - (y + 0.5f) / _height * 2);
+                var p = new Vector2(((x + 0.5f) / _width * 2 - 1) * Aspect, 1 - (y + 0.5f) / _height * 2) / zoom;
                 float coverage = Math.Clamp(0.5f - shape(p) * pixelsPerUnit, 0, 1);
                 if (coverage <= 0) continue;
                 var c = color(p);

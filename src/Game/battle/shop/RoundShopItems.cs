@@ -15,8 +15,8 @@ namespace Game.Battle;
 /// </summary>
 public static class RoundShopItems
 {
-    public const float CardWidth = 200;
-    public const float CardHeight = 126;
+    public const float CardWidth = 190;
+    public const float CardHeight = 112;
 
     private static readonly Color CardColor = new(0.08f, 0.09f, 0.12f, 0.96f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
@@ -63,6 +63,8 @@ public static class RoundShopItems
         ArgumentNullException.ThrowIfNull(shop);
         var row = shop.SceneObject.FindChild("Items") ?? Ui.Row(shop.SceneObject, "Items", Anchors.Fill(), spacing: 14).SceneObject;
         var card = Ui.Image(row, $"{typeName}_{id}", Anchors.Sized(CardWidth, CardHeight), CardColor);
+        // The row may be squeezed below the card's height: let it, rather than ask for more than there is.
+        if (card.SceneObject.GetComponent<LayoutElement>() is { } element) element.MinHeight = 0;
         card.CornerRadius = 12;
         card.OutlineColor = new Color(1, 1, 1, 0.1f);
         card.OutlineWidth = 1.5f;
@@ -77,13 +79,14 @@ public static class RoundShopItems
         select.OutlineWidth = 3.5f;
         select.RaycastTarget = false;
 
-        var picture = Ui.Image(card, "Icon", Anchors.TopStrip(6, 70, 12, 12), Color.White, icon);
+        var picture = Ui.Image(card, "Icon", Anchors.TopStrip(4, 56, 10, 10), Color.White, icon);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var title = Ui.Text(card, "Name", name, Anchors.TopStrip(76, 24, 6, 6), 19, TextAnchor.MiddleCenter, UiTheme.Text);
+        var title = Ui.Text(card, "Name", name, Anchors.TopStrip(56, 26, 6, 6), 19, TextAnchor.MiddleCenter, UiTheme.Text);
         title.BestFit = true;
         title.MinSize = 12;
         title.MaxSize = 19;
+        title.VerticalOverflow = VerticalOverflow.Overflow;
 
         var shade = Ui.Image(card, "NotBought", Anchors.Fill(), new Color(0.02f, 0.02f, 0.03f, 0.62f));
         shade.CornerRadius = 12;
@@ -91,7 +94,8 @@ public static class RoundShopItems
         var padlock = Ui.Image(card, "Lock", Anchors.TopRight(8, 8, 28, 28), new Color(1, 1, 1, 0.9f), ShopIcons.Lock);
         padlock.RaycastTarget = false;
 
-        var price = Ui.Text(card, "Price", priceText ?? MatchItem.FreeText, Anchors.BottomStrip(2, 26, 6, 6), 22, TextAnchor.MiddleCenter, Gold);
+        var price = Ui.Text(card, "Price", priceText ?? MatchItem.FreeText, Anchors.BottomStrip(0, 30, 6, 6), 22, TextAnchor.MiddleCenter, Gold);
+        price.VerticalOverflow = VerticalOverflow.Overflow;
 
         var item = card.SceneObject.AddComponent<MatchItem>();
         item.typeName = typeName;

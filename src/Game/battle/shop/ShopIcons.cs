@@ -102,7 +102,7 @@ public static class ShopIcons
 
     private static Sprite DrawGun(int type)
     {
-        var painter = new IconPainter(Width, Height);
+        var painter = new IconPainter(Width, Height) { Zoom = new Vector2(1.04f, 1.45f) };
         bool heavy = type == 2;
         float r = heavy ? 0.3f : 0.22f;
         // Barrels first, so the drum and clamps sit over them.
@@ -128,7 +128,7 @@ public static class ShopIcons
 
     private static Sprite DrawPod(int type)
     {
-        var painter = new IconPainter(Width, Height);
+        var painter = new IconPainter(Width, Height) { Zoom = new Vector2(1.08f, 1.35f) };
         bool big = type == 2;
         float half = big ? 0.5f : 0.34f;
         int rockets = big ? 2 : 1;

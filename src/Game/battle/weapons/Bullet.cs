@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Audio;
+using Game.Content.Audio;
 using Game.Menu;
 
 namespace Game.Battle;
@@ -31,7 +32,10 @@ public sealed class Bullet : Component, IParticleCollisionHandler
     public SceneObject? thisGO;
 
     /// <summary>Tracer particles per shot; their spread of speeds draws the streak.</summary>
-    public int tracerParticles = 4;
+    public int tracerParticles = 6;
+
+    /// <summary>The flash at the muzzle, beside the tracer on the shot object.</summary>
+    public ParticleSystem? muzzleFlash;
 
     private List<ParticleCollisionEvent> _events = new(FirstBufferSize);
     private bool _spent;
@@ -50,6 +54,9 @@ public sealed class Bullet : Component, IParticleCollisionHandler
     {
         if (GameController.Instance is { } controller)
         {
+            // A scene that authored no hit sounds gets the game's own.
+            BattleClips.FillOnce(controller.noArmor, SoundNames.BodyHits);
+            BattleClips.FillOnce(controller.yesArmor, SoundNames.ArmourHits);
             noArmor = controller.noArmor;
             yesArmor = controller.yesArmor;
         }
@@ -65,6 +72,11 @@ public sealed class Bullet : Component, IParticleCollisionHandler
         particle.CollisionIgnoreRoot = shooter.SceneObject.Root;
         particle.Clear();
         particle.Emit(tracerParticles);
+        if (muzzleFlash is not null)
+        {
+            muzzleFlash.Clear();
+            muzzleFlash.Emit(3);
+        }
     }
 
     protected override void OnUpdate()
@@ -101,7 +113,7 @@ public sealed class Bullet : Component, IParticleCollisionHandler
             default: return; // no such armour: the hit deals nothing
         }
         victim.Weakening(damage, shooter, GameController.Instance?.bulletIcon);
-        if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[Rng.Range(0, sounds.Count)], UserSettings.SoundVolume * 0.75f * 0.6f);
+        if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[EffectRandom.Pick(sounds.Count)], UserSettings.SoundVolume * 0.75f * 0.6f);
     }
 
     private void Finish()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Audio;
+using Game.Content.Audio;
 
 namespace Game.Battle;
 
@@ -126,8 +127,12 @@ public sealed partial class MachineParametrs
             bullet.damage_3 = w.damage_3_MiniGun;
             bullet.Launch(this);
         }
-        if (GameController.Instance is { bulSounds: { Count: > 0 } sounds })
-            SoundPlayer.Instance?.Play(sounds[Rng.Range(0, sounds.Count)], 1f);
+        if (GameController.Instance is { } controller)
+        {
+            var sounds = controller.bulSounds;
+            BattleClips.FillOnce(sounds, SoundNames.Shots);
+            if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[EffectRandom.Pick(sounds.Count)], 1f);
+        }
     }
 
     /// <summary>Fires one rocket when any are left (the player's rocket button; a computer-driven car's own fire).</summary>

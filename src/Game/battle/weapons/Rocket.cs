@@ -49,7 +49,6 @@ public sealed class Rocket : Component
 
     private float _age;
     private bool _exploded;
-    private SceneObject? _ignoredCar;
 
     protected override void OnCreated()
     {
@@ -59,8 +58,8 @@ public sealed class Rocket : Component
     }
 
     /// <summary>
-    /// Set-up of a rocket leaving its tube, once the firing car and the damages are in: its own car is no
-    /// obstacle, it starts at the tube's speed and it chooses its target.
+    /// Set-up of a rocket leaving its tube, once the firing car and the damages are in: it starts at the tube's
+    /// speed and chooses its target.
     /// </summary>
     public void Launch()
     {
@@ -75,17 +74,12 @@ public sealed class Rocket : Component
             rb.Velocity = Transform.Forward * launchSpeed;
             rb.AngularVelocity = Vector3.Zero;
         }
-        if (param is not null)
-        {
-            _ignoredCar = param.SceneObject.Root;
-            Physics.IgnoreCollision(SceneObject, _ignoredCar);
-        }
         trail?.Clear();
         BattleClips.FillOnce(_startSound, SoundNames.RocketLaunches);
         BattleClips.FillOnce(_damageSound, SoundNames.RocketExplosions);
         ChooseTarget();
         if (param is not null && param.IsPlayer && _startSound.Count > 0)
-            SoundPlayer.Instance?.Play(_startSound[Rng.Range(0, _startSound.Count)], UserSettings.SoundVolume * 0.6f);
+            SoundPlayer.Instance?.Play(_startSound[EffectRandom.Pick(_startSound.Count)], UserSettings.SoundVolume * 0.6f);
     }
 
     /// <summary>
@@ -136,7 +130,7 @@ public sealed class Rocket : Component
         var from = BodyCentre(param);
         var direction = BodyCentre(car) - from;
         if (direction.LengthSquared() < 1e-12f) return false;
-        if (!Physics.Raycast(from, direction, float.PositiveInfinity, out var hit, ignoreTriggers: false, ignoreRoot: param.SceneObject.Root)) return false;
+        if (!Physics.Raycast(from, direction, float.PositiveInfinity, out var hit, ignoreTriggers: true, ignoreRoot: param.SceneObject.Root)) return false;
         var hitCar = hit.Collider.GetComponentInParent<MachineParametrs>();
         return hitCar is not null && CarTags.IsCar(hitCar.Tag);
     }
@@ -163,17 +157,19 @@ public sealed class Rocket : Component
     private static Vector3 BodyCentre(SceneObject car) =>
         car.GetComponent<BoxCollider>() is { } box ? car.Transform.TransformPoint(box.Center) : car.Transform.Position;
 
-    protected override void OnContactBegin(Contact contact)
+    // The rocket's collider is a trigger: it pushes nothing, so leaving its own car's body (the tubes sit inside
+    // it) needs no special case, and what it touches is reported here.
+    protected override void OnTriggerEnter(TriggerContact other)
     {
-        if (_exploded) return;
-        if (param is not null && ReferenceEquals(contact.OtherObject.Root, param.SceneObject.Root)) return;
+        if (_exploded || other.OtherCollider.IsTrigger) return;
+        if (param is not null && ReferenceEquals(other.OtherObject.Root, param.SceneObject.Root)) return;
         _exploded = true;
-        var point = contact.Points.Count > 0 ? contact.Points[0].Point : Transform.Position;
+        var point = Transform.Position;
         if (hitEffect is not null) EffectPool.Spawn(hitEffect, point, Quaternion.Identity);
         Explode();
         Finish();
         if (_damageSound.Count > 0)
-            SoundPlayer.Instance?.Play3D(_damageSound[Rng.Range(0, _damageSound.Count)], point, UserSettings.SoundVolume * 0.75f * 0.6f, 0.75f);
+            SoundPlayer.Instance?.Play3D(_damageSound[EffectRandom.Pick(_damageSound.Count)], point, UserSettings.SoundVolume * 0.75f * 0.6f, 0.75f);
     }
 
     /// <summary>Every other car within the blast radius takes the damage for its armour, falling off linearly to 0 at the radius.</summary>
@@ -200,13 +196,5 @@ public sealed class Rocket : Component
         }
     }
 
-    private void Finish()
-    {
-        if (_ignoredCar)
-        {
-            Physics.IgnoreCollision(SceneObject, _ignoredCar!, ignore: false);
-        }
-        _ignoredCar = null;
-        EffectPool.Release(SceneObject);
-    }
+    private void Finish() => EffectPool.Release(SceneObject);
 }

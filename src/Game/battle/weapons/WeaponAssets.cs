@@ -44,6 +44,7 @@ public sealed class WeaponAssets
         var tracer = SceneObject.CreateChild(root, "Tracer");
         var bullet = tracer.AddComponent<Bullet>();
         bullet.particle = WeaponEffects.Tracer(tracer, bullet.tracerParticles);
+        bullet.muzzleFlash = WeaponEffects.MuzzleFlash(SceneObject.CreateChild(root, "MuzzleFlash"));
         bullet.hitEffect = hitEffect;
         bullet.thisGO = root;
         return root;
@@ -82,6 +83,7 @@ public sealed class WeaponAssets
         collider.Direction = CapsuleDirection.Z;
         collider.Radius = 0.14f;
         collider.Height = 0.8f;
+        collider.IsTrigger = true;
         // Top speed force / (mass × drag): about 44 m/s.
         root.AddComponent<Engine.ConstantForce>().RelativeForce = new Vector3(0, 0, 110f);
 

@@ -9,22 +9,36 @@ namespace Game.Battle;
 /// </summary>
 internal static class WeaponEffects
 {
-    private static readonly Color TracerHot = new(1f, 0.96f, 0.72f);
-    private static readonly Color TracerTail = new(1f, 0.55f, 0.16f, 0.75f);
+    private static readonly Color TracerHot = new(1f, 0.93f, 0.6f);
+    private static readonly Color TracerTail = new(1f, 0.42f, 0.08f, 0.8f);
 
     /// <summary>A tracer streak: a few particles at slightly different speeds along the muzzle's line.</summary>
     public static ParticleSystem Tracer(SceneObject on, int particles)
     {
         var s = OneShot(on, particles);
-        s.StartSpeed = new FloatRange(116f, 124f);
+        s.StartSpeed = new FloatRange(114f, 124f);
         s.StartLifetime = 0.85f; // the gun's 100 m at about 120 m/s
-        s.StartSize = new FloatRange(0.2f, 0.32f);
+        s.StartSize = new FloatRange(0.32f, 0.5f);
         s.StartColor = Color.White;
-        s.ColorOverLifetime = new ColorGradient((0f, TracerHot), (0.35f, new Color(1f, 0.78f, 0.32f)), (1f, TracerTail));
+        s.ColorOverLifetime = new ColorGradient((0f, TracerHot), (0.3f, new Color(1f, 0.7f, 0.25f)), (1f, TracerTail));
         s.ConeAngle = 0.35f;
         s.ShapeRadius = 0f;
         s.EnableCollision = true;
         s.KillOnCollision = true;
+        return s;
+    }
+
+    /// <summary>The flash at the muzzle as a shot leaves: a few large, short-lived hot particles.</summary>
+    public static ParticleSystem MuzzleFlash(SceneObject on)
+    {
+        var s = OneShot(on, 4);
+        s.StartSpeed = new FloatRange(1f, 6f);
+        s.StartLifetime = new FloatRange(0.05f, 0.09f);
+        s.StartSize = new FloatRange(0.45f, 0.8f);
+        s.StartColor = Color.White;
+        s.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 0.97f, 0.8f)), (1f, new Color(1f, 0.5f, 0.1f, 0f)));
+        s.ConeAngle = 25f;
+        s.ShapeRadius = 0.03f;
         return s;
     }
 
@@ -82,11 +96,12 @@ internal static class WeaponEffects
         s.RateOverTime = 80f;
         s.StartSpeed = new FloatRange(1f, 3f);
         s.StartLifetime = new FloatRange(0.5f, 0.95f);
-        s.StartSize = new FloatRange(0.28f, 0.42f);
-        s.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.4f), (1f, 3f));
+        s.StartSize = new FloatRange(0.4f, 0.6f);
+        s.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.4f), (1f, 3.2f));
         s.StartColor = Color.White;
+        // Grey smoke reads against both sand and sky; the hot head against the smoke.
         s.ColorOverLifetime = new ColorGradient(
-            (0f, new Color(1f, 0.9f, 0.55f)), (0.12f, new Color(1f, 0.5f, 0.15f, 0.9f)), (0.3f, new Color(0.62f, 0.6f, 0.58f, 0.65f)), (1f, new Color(0.45f, 0.45f, 0.45f, 0f)));
+            (0f, new Color(1f, 0.9f, 0.55f)), (0.12f, new Color(1f, 0.5f, 0.15f, 0.95f)), (0.3f, new Color(0.5f, 0.48f, 0.47f, 0.75f)), (1f, new Color(0.38f, 0.38f, 0.38f, 0f)));
         s.GravityModifier = -0.05f;
         s.ConeAngle = 10f;
         s.ShapeRadius = 0.05f;

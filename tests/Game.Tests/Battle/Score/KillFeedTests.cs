@@ -68,6 +68,19 @@ public class KillFeedTests : ArenaFixture
     }
 
     [Fact]
+    public void KillFeed_EachEntryLaysOutItsOwnNames()
+    {
+        GameModeController.SetMode(GameMods.Multiplayer);
+        var killer = Bot(Vector3.Zero);
+        var victims = Enumerable.Range(0, 3).Select(i => Bot(new Vector3(40 + i * 10, 0, 0))).ToArray();
+        Runner.StepFrames(1);
+        foreach (var victim in victims) victim.Weakening(500, killer, Controller.bulletIcon);
+        string[] Drawn() => Entries.Select(e => e.killerNickName!.PlainText + " > " + e.deadNickName!.PlainText).ToArray();
+        Drawn();
+        Assert.Equal(victims.Select(v => killer.nickName + " > " + v.nickName), Drawn());
+    }
+
+    [Fact]
     public void KillTally_CountsKillsByTheirIcon()
     {
         var tally = new KillTally(Controller);

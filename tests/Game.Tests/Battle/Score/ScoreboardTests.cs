@@ -80,6 +80,17 @@ public class ScoreboardTests : PrefsFixture, IDisposable
     }
 
     [Fact]
+    public void Refresh_EveryRowLaysOutItsOwnText()
+    {
+        for (int i = 0; i < 4; i++) Car("Bot" + i, 10 - i, i);
+        _panel.LeaderboardRefresh();
+        // What is drawn comes from each label's laid-out text, not only its Text; frames lay the rows out one after another.
+        string[] Drawn() => _panel.positionPanel.Select(r => string.Join(" ", r.GetComponentsInChildren<Label>(includeInactive: true).Select(l => l.PlainText))).ToArray();
+        Drawn();
+        Assert.Equal(["1 Bot0 10 0", "2 Bot1 9 1", "3 Bot2 8 2", "4 Bot3 7 3"], Drawn());
+    }
+
+    [Fact]
     public void Refresh_Twice_GivesTheSameRows_NotADoubledList()
     {
         for (int i = 0; i < 5; i++) Car("Bot" + i, i, 0);

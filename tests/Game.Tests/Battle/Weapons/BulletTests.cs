@@ -75,11 +75,11 @@ public class BulletTests : ArenaFixture
         bullet.Launch(shooter);
 
         bullet.OnParticleCollision(shooter.SceneObject);
-        Assert.True(shot.ActiveSelf, "a touch of its own car spends the shot");
+        Assert.True(EffectPool.InUse(shot), "a touch of its own car spends the shot");
         Assert.Equal(100, shooter.strengthMy);
 
         bullet.OnParticleCollision(victim.SceneObject);
-        Assert.False(shot.ActiveSelf);
+        Assert.False(EffectPool.InUse(shot));
         Assert.Equal(100, victim.strengthMy);
         Assert.Equal((ArmorType)7, victim._armor.armT);
     }

@@ -64,9 +64,27 @@ public class RocketTests : ArenaFixture
         var rocket = RocketAt(new Vector3(0, 0.9f, -1.2f), shooter);
         rocket.Launch();
         Runner.StepSeconds(0.6);
-        Assert.True(rocket.SceneObject.ActiveSelf, "the rocket exploded on its own car");
+        Assert.True(EffectPool.InUse(rocket.SceneObject), "the rocket exploded on its own car");
         Assert.True(rocket.Transform.Position.Z > 5, $"the rocket is stuck at {rocket.Transform.Position}");
         Assert.Equal(100, shooter.strengthMy);
+    }
+
+    [Fact]
+    public void Rocket_ExplodesOnTheCarItReaches_AndGoesBackToItsPool()
+    {
+        var shooter = Bot(Vector3.Zero, rockets: RocketGunType.rocketgun_2);
+        var target = Bot(new Vector3(0, 0, 20), yawDegrees: 90, strength: 1000);
+        Runner.StepFrames(1);
+        shooter.Enabled = false;
+
+        shooter.ShootRocket();
+
+        Assert.True(Runner.StepUntil(() => target.strengthMy < 1000, 120), "the rocket never hit");
+        Assert.InRange(1000 - target.strengthMy, 50, 80); // within a few metres of the blast centre
+        Assert.Equal(100, shooter.strengthMy);
+        var rocket = Runner.Scenes.ActiveScene.Roots.Single(r => r.Name == WeaponAssets.Shared.Rocket.Name);
+        Assert.False(EffectPool.InUse(rocket));
+        Assert.Equal(1, EffectPool.Current.Spawned(WeaponAssets.Shared.RocketBlast));
     }
 
     // Cars placed at a distance along a direction from the rocket, which faces +Z from the shooter's nose.

@@ -1,0 +1,83 @@
+using System.Diagnostics.Tracing;
+using Engine;
+using Engine.Storage;
+using Game;
+using Game.Battle;
+using Game.Content.Models;
+using Game.Scenes;
+
+namespace FrameTime;
+
+/// <summary>
+/// Where a fight allocates: the same battle headless, with the runtime's allocation samples (one about every
+/// 100 KB) counted by type after a warm-up.
+/// </summary>
+internal static class AllocationProbe
+{
+    public static int Run(HarnessOptions options, int warmup, int frames)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "carcombat-alloc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Prefs.Store = KeyValueStore.Open(Path.Combine(dir, "prefs.db"));
+        Rng.SetSeed(options.Seed);
+        using var runner = new HeadlessRunner(BattleHarness.FrameSeconds);
+        Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(GameSetup.FontFile);
+        GameSetup.ConfigureServices();
+        Physics.Install(runner.Host);
+        ParticleSystemRunner.Install(runner.Host);
+        GameController? gc = null;
+        ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup
+        {
+            PlayerDrivenByAi = true,
+            Configure = c =>
+            {
+                gc = c;
+                RoundShopItems.Populate(c);
+                foreach (var t in c.playerCars.Concat(c.botCars))
+                    if (t.GetComponent<CarModel>() is { } m) WeaponRig.Fit(m);
+            },
+        });
+        GameModeController.SetMode(options.Multiplayer ? GameMods.Multiplayer : GameMods.Single);
+        runner.Scenes.Load(options.Arena);
+        runner.StepFrames(10);
+        BattleHarness.Press(gc!.MachineGunShop, 2);
+        BattleHarness.Press(gc.RocketShop, 1);
+        gc.BattleBtn();
+        runner.StepFrames(warmup);
+        using var listener = new AllocationListener();
+        var perFrame = new long[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            runner.StepFrames(1);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - at;
+        }
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(perFrame);
+        int quiet = perFrame.Count(b => b == 0);
+        Console.WriteLine($"{frames} frames: {total / 1024.0:0.0} KiB, {total / (double)frames:0} B per frame on average, median {perFrame[frames / 2]} B, {quiet} frames allocate nothing");
+        foreach (var (type, n) in listener.Samples.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"  {n,4} x ~100 KB  {type}");
+        Prefs.Store.Dispose();
+        Prefs.Clear();
+        return 0;
+    }
+
+    private sealed class AllocationListener : EventListener
+    {
+        public readonly Dictionary<string, int> Samples = [];
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+            int index = e.PayloadNames!.IndexOf("TypeName");
+            string type = index >= 0 ? e.Payload[index]?.ToString() ?? "?" : "?";
+            lock (Samples) Samples[type] = Samples.GetValueOrDefault(type) + 1;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace FrameTime;
+
+/// <summary>
+/// What the game drew in each measured frame, kept in storage made up front so that recording allocates nothing:
+/// the camera, light and sky, every mesh draw (mesh, matrix, colour, shading) and every particle.
+/// </summary>
+internal sealed class DrawRecord
+{
+    public readonly record struct Frame(Camera3D Camera, int FirstDraw, int DrawCount, int FirstParticle, int ParticleCount,
+        Engine.Color SkyTop, Engine.Color SkyHorizon, Engine.Color Fog, float FogStart, float FogEnd, float NearClip, float FarClip,
+        Vector3 LightDirection, Engine.Color LightColor, Engine.Color Ambient, bool HasLight);
+
+    public readonly Frame[] Frames;
+    public readonly MeshData[] Meshes;
+    public readonly Matrix4x4[] Matrices;
+    public readonly Engine.Color[] Colors;
+    public readonly float[] Emissions;
+    public readonly bool[] Unlit;
+    public readonly Vector3[] ParticlePositions;
+    public readonly float[] ParticleSizes;
+    public readonly Engine.Color[] ParticleColors;
+    private int _frames, _draws, _particles;
+
+    public DrawRecord(int frames, int drawsPerFrame = 400, int particlesPerFrame = 4000)
+    {
+        Frames = new Frame[frames];
+        Meshes = new MeshData[frames * drawsPerFrame];
+        Matrices = new Matrix4x4[Meshes.Length];
+        Colors = new Engine.Color[Meshes.Length];
+        Emissions = new float[Meshes.Length];
+        Unlit = new bool[Meshes.Length];
+        ParticlePositions = new Vector3[frames * particlesPerFrame];
+        ParticleSizes = new float[ParticlePositions.Length];
+        ParticleColors = new Engine.Color[ParticlePositions.Length];
+    }
+
+    public int Count => _frames;
+
+    /// <summary>Peak mesh draws and particles of one frame, for the report.</summary>
+    public int MostDraws { get; private set; }
+    public int MostParticles { get; private set; }
+
+    /// <summary>Copies what the host's renderer drew in its last frame (the same tests the renderer makes).</summary>
+    public void Capture(Host host, Camera3D camera)
+    {
+        var registry = RenderRegistry.Of(host);
+        var cam = registry.MainCamera;
+        if (cam is null || _frames >= Frames.Length) return;
+        int firstDraw = _draws;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count && _draws < Meshes.Length; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
+            Meshes[_draws] = r.Mesh;
+            Matrices[_draws] = r.Transform.WorldMatrix;
+            Colors[_draws] = r.Material.Color;
+            Emissions[_draws] = r.Material.Emission;
+            Unlit[_draws] = r.Material.Unlit;
+            _draws++;
+        }
+        int firstParticle = _particles;
+        if (ParticleSystemRunner.Find(host) is { } runner)
+        {
+            foreach (var system in runner.Systems)
+            {
+                foreach (ref readonly var p in system.Particles)
+                {
+                    if (p.Size <= 0 || p.Color.A <= 0 || _particles >= ParticlePositions.Length) continue;
+                    ParticlePositions[_particles] = p.Position;
+                    ParticleSizes[_particles] = p.Size;
+                    ParticleColors[_particles] = p.Color;
+                    _particles++;
+                }
+            }
+        }
+        var light = registry.MainLight;
+        Frames[_frames++] = new Frame(camera, firstDraw, _draws - firstDraw, firstParticle, _particles - firstParticle,
+            cam.SkyTop, cam.SkyHorizon, cam.FogColor, cam.FogStart, Math.Max(cam.FogEnd, cam.FogStart + 1), cam.NearClip, cam.FarClip,
+            light?.Transform.Forward ?? Vector3.UnitY, light is null ? Engine.Color.White : light.Color * light.Intensity,
+            light?.Ambient ?? Engine.Color.Black, light is not null);
+        MostDraws = Math.Max(MostDraws, _draws - firstDraw);
+        MostParticles = Math.Max(MostParticles, _particles - firstParticle);
+    }
+}
