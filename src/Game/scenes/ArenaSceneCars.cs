@@ -30,6 +30,7 @@ internal static class ArenaSceneCars
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = car.ColliderCentre;
         collider.Size = car.ColliderSize;
+        WeaponRig.Fit(car);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = car.Mass;
         body.AngularDrag = 0.4f;

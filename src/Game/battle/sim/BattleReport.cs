@@ -13,6 +13,8 @@ public sealed record BattleReport(
     int PlayerPlace,
     bool Won,
     int CoinsGranted,
+    int BulletKills,
+    int RocketKills,
     int RamKills,
     int BotOnBotKills,
     IReadOnlyList<CarReport> Cars)

@@ -98,7 +98,7 @@ public static class BattleSimulator
     private static string Describe(BattleReport r)
     {
         var s = new System.Text.StringBuilder();
-        s.Append(CultureInfo.InvariantCulture, $"battle {r.Battle} {r.Arena} {r.Mode} seed {r.Seed}: {r.SimulatedSeconds:0.00} s, place {r.PlayerPlace}, {(r.Won ? "win" : "loss")}, +{r.CoinsGranted} coins, {r.RamKills} ramming kills, {r.BotOnBotKills} bot-on-bot kills");
+        s.Append(CultureInfo.InvariantCulture, $"battle {r.Battle} {r.Arena} {r.Mode} seed {r.Seed}: {r.SimulatedSeconds:0.00} s, place {r.PlayerPlace}, {(r.Won ? "win" : "loss")}, +{r.CoinsGranted} coins, kills by bullet {r.BulletKills}, rocket {r.RocketKills}, ramming {r.RamKills}, {r.BotOnBotKills} bot-on-bot kills");
         foreach (var c in r.Cars)
             s.Append(CultureInfo.InvariantCulture, $"\n  {c.Place,2}. {c.Nickname,-18} {c.Tag,-6} kills {c.Kills,2} deaths {c.Deaths,2} longest still {c.LongestStillSeconds:0.0} s");
         return s.ToString();

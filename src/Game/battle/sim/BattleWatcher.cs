@@ -18,12 +18,14 @@ internal sealed class BattleWatcher
     private readonly Dictionary<string, float> _longestStill = [];
     private int _frame;
     private int _ramKills;
+    private readonly KillTally _kills;
     private int _botOnBotKills;
 
     public BattleWatcher(GameController gc)
     {
         _gc = gc;
         gc.KillReported += OnKill;
+        _kills = new KillTally(gc);
     }
 
     private void OnKill(MachineParametrs killer, MachineParametrs victim, Engine.UI.Sprite? icon)
@@ -80,7 +82,7 @@ internal sealed class BattleWatcher
             MathF.Round(_longestStill.GetValueOrDefault(c.nickName), 2))).ToList();
         int place = _gc.ScorePanel?.idPlayerPos ?? 0;
         return new BattleReport(battle, options.Arena, options.Mode == GameMods.Multiplayer ? "multiplayer" : "single", seed,
-            Math.Round(seconds, 2), place, _gc.winGame, coins, _ramKills, _botOnBotKills, cars);
+            Math.Round(seconds, 2), place, _gc.winGame, coins, _kills.Bullet, _kills.Rocket, _ramKills, _botOnBotKills, cars);
     }
 
     private readonly record struct Track(Vector3 Anchor, double Since, bool Active);
