@@ -19,8 +19,9 @@ public sealed class Label : Graphic, ILayoutSource
     private bool _rich = true, _bestFit;
     private float _minSize = 10, _maxSize = 40, _lineSpacing = 1;
     private HorizontalOverflow _horizontal = HorizontalOverflow.Wrap;
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    // Caches of laid-out text; a copy made by instantiation gets its own (OnCloned).
+    private TextLayout _layout = new();
+    private TextLayout _measure = new();
     private bool _textDirty = true;
     // What the cached layout was built for.
     private float _builtSize = -1, _builtWidth = -1, _builtHeight = -1;
@@ -28,6 +29,17 @@ public sealed class Label : Graphic, ILayoutSource
     private UiFont? _builtFont;
 
     public Label() => RaycastTarget = false;
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+        _textDirty = true;
+        _builtSize = _builtWidth = _builtHeight = -1;
+        _builtMetrics = -1;
+        _builtFont = null;
+    }
 
     public string Text
     {

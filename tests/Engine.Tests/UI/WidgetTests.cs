@@ -185,3 +185,20 @@ public class WidgetTests : UiTest
         Assert.Empty(clicks);
     }
 }
+
+public class LabelCopyTests : UiTest
+{
+    [Fact]
+    public void InstantiatedLabels_KeepTheirOwnText()
+    {
+        var template = SceneObject.CreateTemplate("row", new RectTransform());
+        template.AddComponent<Label>().Text = "template";
+        var a = EngineObject.Instantiate(template, CanvasObject.Transform).GetComponent<Label>()!;
+        var b = EngineObject.Instantiate(template, CanvasObject.Transform).GetComponent<Label>()!;
+        a.Text = "one";
+        b.Text = "two";
+        Runner.StepFrames(1);
+        // Each read lays the text out; a shared cache would hand the later layout to the first label.
+        Assert.Equal(("one", "two", "one"), (a.PlainText, b.PlainText, a.PlainText));
+    }
+}

@@ -13,19 +13,8 @@ public sealed class KilledPanel : Component
     public Label? deadNickName;
     public Image? iconKill;
 
-    private bool _renewed;
-
-    // A copied entry's labels share their layout with the template's; each gets a fresh one.
-    private static Label? Fresh(Label? old) => old is null ? null : LabelCopies.Renew(old.SceneObject) is [var fresh, ..] ? fresh : old;
-
     public void OutputKilled(string killedName, string deadName, Sprite? icon)
     {
-        if (!_renewed)
-        {
-            _renewed = true;
-            killerNickName = Fresh(killerNickName);
-            deadNickName = Fresh(deadNickName);
-        }
         if (killerNickName is not null) killerNickName.Text = killedName;
         if (deadNickName is not null) deadNickName.Text = deadName;
         if (iconKill is not null) iconKill.Sprite = icon;

@@ -80,7 +80,6 @@ public sealed class ScorePanel : Component
             car.finishPos = place;
             if (template is null || contentObj is null) continue;
             clone = Instantiate(template, contentObj.Transform);
-            LabelCopies.Renew(clone);
             positionPanel.Add(clone);
         }
 
