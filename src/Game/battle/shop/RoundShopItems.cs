@@ -29,7 +29,7 @@ public static class RoundShopItems
         if (controller.CarShop is { } carShop)
         {
             for (int i = 0; i < cars; i++)
-                Add(carShop, PrefsKeys.ID_CAR, i, CarModels.NameOf(i % CarModels.Count), ShopIcons.Car(i % CarModels.Count), onSale: i == 1, owned: i == 0);
+                Add(carShop, PrefsKeys.ID_CAR, i, CarName(i % CarModels.Count), ShopIcons.Car(i % CarModels.Count), onSale: i == 1, owned: i == 0);
         }
         if (controller.MachineGunShop is { } guns)
         {
@@ -51,6 +51,9 @@ public static class RoundShopItems
             AddNone(armour, PrefsKeys.ID_ARM);
         }
     }
+
+    // The garage shows the same names: "car_" + the model's name.
+    private static string CarName(int model) => Localizator.GetString("car_" + CarModels.NameOf(model).ToLowerInvariant());
 
     private static string Numbered(string key, int type) => Localizator.GetString(key) + (type == 1 ? " I" : " II");
 
