@@ -26,6 +26,23 @@ public static class GameProcess
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>Runs the game and returns only what it wrote to standard output (the reproducible part).</summary>
+    public static (int ExitCode, string Output) RunStdout(IEnumerable<string> args, int timeoutSeconds = 240)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
+        }
+        return (p.ExitCode, stdout.Result);
+    }
+
     public static void SkipWithoutDisplay() => Skip.IfNot(DisplayCheck.HasDisplay(out _), "no display to open a window on");
 
     public static string TempDir()
