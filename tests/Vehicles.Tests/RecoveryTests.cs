@@ -128,3 +128,21 @@ public class RecoveryTests : VehicleTest
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Car\" fell below y = -20"));
     }
 }
+
+public class BeachedTests : VehicleTest
+{
+    [Fact]
+    public void CarHighCentredOnABeam_IsNudgedOff_AndDrivesOnItsWheelsAgain()
+    {
+        Ground();
+        // A beam across under the middle of the car, tall enough that no wheel reaches the ground.
+        StaticBox("Beam", new Vector3(0, 0.4f, 0), new Vector3(6, 0.8f, 0.6f));
+        var car = Car(at: new Vector3(0, 1.3f, 0));
+        car.Throttle = 1;
+
+        bool free = Runner.StepUntil(() => car.GroundedWheels >= 3 && MathF.Abs(car.Transform.Position.Z) > 2f, Frames(12));
+
+        Assert.True(free, $"still hung up at {car.Transform.Position} with {car.GroundedWheels} wheels down");
+        Assert.Contains(Logged, l => l.Message.Contains("nudged free"));
+    }
+}
