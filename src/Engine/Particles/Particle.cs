@@ -57,7 +57,7 @@ public readonly record struct FloatRange(float Min, float Max)
 {
     public static implicit operator FloatRange(float constant) => new(constant, constant);
 
-    internal float Pick(ref ParticleRandom random) => Min == Max ? Min : Min + (Max - Min) * random.NextFloat();
+    internal float Pick(ref XorShift random) => Min == Max ? Min : Min + (Max - Min) * random.NextFloat();
 }
 
 /// <summary>So many particles emitted at once when the system's clock passes <see cref="Time"/> (seconds into each cycle).</summary>
@@ -71,23 +71,4 @@ public enum ParticleShape
 
     /// <summary>From inside a sphere of the shape's radius, heading outwards.</summary>
     Sphere,
-}
-
-/// <summary>A small fast random source per particle system (xorshift), so effects do not draw from the game's generator.</summary>
-internal struct ParticleRandom(uint seed)
-{
-    private uint _state = seed == 0 ? 0x9E3779B9u : seed;
-
-    public uint NextUInt()
-    {
-        uint x = _state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _state = x;
-        return x;
-    }
-
-    /// <summary>In [0, 1).</summary>
-    public float NextFloat() => (NextUInt() >> 8) * (1f / 16777216f);
 }

@@ -16,7 +16,7 @@ public sealed partial class ParticleSystem : Component
     private bool _playing;
     private float _time;
     private float _emitDebt;
-    private ParticleRandom _random;
+    private XorShift _random;
     private bool _seeded;
 
     // Effects draw from their own generators so that they never shift the game's random sequence;
@@ -155,7 +155,7 @@ public sealed partial class ParticleSystem : Component
         if (_seeded) return;
         _seeded = true;
         uint seed = (uint)(Rng.Seed ?? ProcessSalt) * 0x9E3779B1u ^ (uint)++_made * 0x85EBCA77u;
-        _random = new ParticleRandom(seed);
+        _random = new XorShift(seed);
     }
 
     /// <summary>Checks the settings and makes the storage; false (with an error, and the component disabled) when unsound.</summary>

@@ -8,20 +8,20 @@ namespace Game.Battle;
 /// </summary>
 internal static class EffectRandom
 {
-    private static uint _state;
+    private static XorShift _stream;
+    private static bool _seeded;
 
-    static EffectRandom() => ProcessState.RegisterReset(static () => _state = 0);
+    static EffectRandom() => ProcessState.RegisterReset(static () => _seeded = false);
 
     /// <summary>A number in [0, <paramref name="count"/>).</summary>
     public static int Pick(int count)
     {
         if (count <= 1) return 0;
-        if (_state == 0) _state = (uint)(Rng.Seed ?? Environment.TickCount) * 0x9E3779B1u | 1u;
-        uint x = _state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _state = x;
-        return (int)(x % (uint)count);
+        if (!_seeded)
+        {
+            _stream = new XorShift((uint)(Rng.Seed ?? Environment.TickCount) * 0x9E3779B1u | 1u);
+            _seeded = true;
+        }
+        return (int)(_stream.NextUInt() % (uint)count);
     }
 }

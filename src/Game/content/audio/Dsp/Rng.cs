@@ -1,32 +1,23 @@
 using System.Runtime.CompilerServices;
+using Engine;
 
 namespace Game.Content.Audio.Dsp;
 
-/// <summary>Xorshift noise source: same seed, same sound, on every run.</summary>
-internal struct Rng
+/// <summary>Noise source of the synthesiser: same seed, same sound, on every run.</summary>
+internal struct Rng(uint seed)
 {
-    private uint _state;
-
-    public Rng(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    private XorShift _stream = new(seed);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint NextUInt()
-    {
-        uint x = _state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _state = x;
-        return x;
-    }
+    public uint NextUInt() => _stream.NextUInt();
 
     /// <summary>Uniform in -1..1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Signed() => (int)NextUInt() * (1f / 2147483648f);
+    public float Signed() => _stream.NextSigned();
 
     /// <summary>Uniform in 0..1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Unit() => (NextUInt() >> 8) * (1f / 16777216f);
+    public float Unit() => _stream.NextFloat();
 
-    public int Below(int count) => (int)(NextUInt() % (uint)count);
+    public int Below(int count) => (int)(_stream.NextUInt() % (uint)count);
 }
