@@ -19,6 +19,10 @@ public sealed partial class ParticleSystem : Component
     private XorShift _random;
     private bool _seeded;
 
+    // Membership of the runner's list, kept here so that joining and leaving cost nothing per system listed.
+    internal bool ListedInRunner;
+    internal bool LeavingRunner;
+
     // Effects draw from their own generators so that they never shift the game's random sequence;
     // seeds follow the game seed and the order systems are made in.
     private static int _made;
@@ -148,6 +152,8 @@ public sealed partial class ParticleSystem : Component
         _count = 0;
         _playing = false;
         _seeded = false;
+        ListedInRunner = false;
+        LeavingRunner = false;
     }
 
     private void SeedFromGame()

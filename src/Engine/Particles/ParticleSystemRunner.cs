@@ -12,8 +12,7 @@ public sealed class ParticleSystemRunner : IEngineSystem
     private static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
     private readonly Host _host;
     private readonly List<ParticleSystem> _systems = [];
-    private readonly List<ParticleSystem> _leaving = [];
-    private bool _walking;
+    private int _leaving;
 
     private ParticleSystemRunner(Host host) => _host = host;
 
@@ -31,18 +30,47 @@ public sealed class ParticleSystemRunner : IEngineSystem
     public static ParticleSystemRunner? Find(Host host) => host.GetSystem<ParticleSystemRunner>();
 
     /// <summary>Enabled particle systems on active objects, in the order they were enabled.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => _systems;
+    public IReadOnlyList<ParticleSystem> Systems
+    {
+        get
+        {
+            DropLeavers();
+            return _systems;
+        }
+    }
 
     internal void Add(ParticleSystem system)
     {
-        _leaving.Remove(system);
-        if (!_systems.Contains(system)) _systems.Add(system);
+        if (system.ListedInRunner)
+        {
+            // Back before it was dropped: it keeps its place.
+            if (system.LeavingRunner) _leaving--;
+            system.LeavingRunner = false;
+            return;
+        }
+        system.ListedInRunner = true;
+        _systems.Add(system);
     }
 
+    // Leavers are marked and dropped in one pass before the list is next walked, so a burst of
+    // explosions ending together does not shift the list once per system.
     internal void Remove(ParticleSystem system)
     {
-        if (_walking) _leaving.Add(system);
-        else _systems.Remove(system);
+        if (!system.ListedInRunner || system.LeavingRunner) return;
+        system.LeavingRunner = true;
+        _leaving++;
+    }
+
+    private void DropLeavers()
+    {
+        if (_leaving == 0) return;
+        _systems.RemoveAll(static s =>
+        {
+            if (!s.LeavingRunner) return false;
+            s.ListedInRunner = s.LeavingRunner = false;
+            return true;
+        });
+        _leaving = 0;
     }
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
@@ -53,25 +81,18 @@ public sealed class ParticleSystemRunner : IEngineSystem
     public void Step(float dt)
     {
         var gravity = _host.GetSystem<PhysicsWorld>()?.Gravity ?? DefaultGravity;
-        _walking = true;
-        try
-        {
-            // Systems enabled by a handler join from the next step.
-            int n = _systems.Count;
-            for (int i = 0; i < n; i++) Run(_systems[i], static (s, dt, g) => s.Simulate(dt, g), dt, gravity);
-            for (int i = 0; i < n; i++) Run(_systems[i], static (s, _, _) => s.ReportCollisions(), dt, gravity);
-        }
-        finally
-        {
-            _walking = false;
-            foreach (var s in _leaving) _systems.Remove(s);
-            _leaving.Clear();
-        }
+        DropLeavers();
+        // Systems enabled by a handler join from the next step; those disabled by one still finish this one.
+        int n = _systems.Count;
+        for (int i = 0; i < n; i++) Run(_systems[i], static (s, dt, g) => s.Simulate(dt, g), dt, gravity);
+        for (int i = 0; i < n; i++) Run(_systems[i], static (s, _, _) => s.ReportCollisions(), dt, gravity);
+        DropLeavers();
     }
 
     /// <summary>Puts draw positions <paramref name="alpha"/> (0 to 1) between the last two steps.</summary>
     public void Smooth(float alpha)
     {
+        DropLeavers();
         for (int i = 0; i < _systems.Count; i++) _systems[i].Smooth(alpha);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine;
 
@@ -89,8 +90,82 @@ public abstract class Collider : Component
 }
 
 /// <summary>The library shape of one collider, placed in its body's frame, with a way back to the collider.</summary>
-internal sealed class ColliderShape(RigidBodyShape shape, Jitter2.LinearMath.JVector translation, Jitter2.LinearMath.JMatrix rotation, Collider owner)
+internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, JMatrix rotation, Collider owner)
     : TransformedShape(shape, translation, rotation)
 {
     public Collider Owner { get; } = owner;
+
+    // Boxes and spheres are cast in closed form: the library's general convex cast costs several times more,
+    // and every wheel, whisker, gun and bullet casts each step. Other shapes take the general way.
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        // Into the inner shape's frame: the placement is a rotation and a translation.
+        var rotation = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, rotation);
+        var d = JVector.TransposedTransform(direction, rotation);
+        bool hit;
+        JVector n;
+        switch (OriginalShape)
+        {
+            case BoxShape box:
+                hit = RayBox(o, d, box.Size * 0.5f, out n, out lambda);
+                break;
+            case SphereShape sphere:
+                hit = RaySphere(o, d, sphere.Radius, out n, out lambda);
+                break;
+            default:
+                return base.LocalRayCast(origin, direction, out normal, out lambda);
+        }
+        normal = hit ? JVector.Transform(n, rotation) : JVector.Zero;
+        return hit;
+    }
+
+    /// <summary>Ray against an axis-aligned box about the origin. Starting inside: a hit at 0 with no normal.</summary>
+    internal static bool RayBox(JVector o, JVector d, JVector half, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        int axis = -1;
+        float side = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = o[i], di = d[i], hi = half[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -hi || oi > hi) return false;
+                continue;
+            }
+            float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
+            float near = MathF.Min(t1, t2), far = MathF.Max(t1, t2);
+            if (near > enter)
+            {
+                enter = near;
+                axis = i;
+                side = di > 0 ? -1 : 1;
+            }
+            exit = MathF.Min(exit, far);
+        }
+        if (enter > exit || exit < 0) return false;
+        if (enter <= 0 || axis < 0) return true;
+        lambda = enter;
+        normal[axis] = side;
+        return true;
+    }
+
+    /// <summary>Ray against a sphere about the origin. Starting inside: a hit at 0 with no normal.</summary>
+    internal static bool RaySphere(JVector o, JVector d, float radius, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0;
+        float a = JVector.Dot(d, d);
+        float c = JVector.Dot(o, o) - radius * radius;
+        if (c <= 0) return true;
+        float b = JVector.Dot(o, d);
+        float disc = b * b - a * c;
+        if (b >= 0 || disc < 0 || a <= 0) return false;
+        lambda = (-b - MathF.Sqrt(disc)) / a;
+        normal = JVector.Normalize(o + lambda * d);
+        return true;
+    }
 }
