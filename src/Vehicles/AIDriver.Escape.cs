@@ -8,8 +8,14 @@ public sealed partial class AIDriver
     private const float EscapeCheckSeconds = 0.7f; // into a manoeuvre, when to judge whether it moves at all
     private const float EscapeMinMove = 0.5f;      // metres the car must have moved by then
     private const float AttemptAreaRadius = 6f;    // a new stop this near the last one counts as the same trap
+    private const float DetourSeconds = 2.5f;      // driving out into the open after a repeated stop
+    private const float DetourLook = 14f;          // metres the open way is looked for
+    private const int DetourRays = 12;
+    private const float SetDownReach = 4f;         // metres a trapped car may be moved out
+    private const float TrappedHopSeconds = 5f;    // held in one trap this long in all: hop it round
+    private const float TrappedLiftSeconds = 7f;   // and this long: lift it out
 
-    private enum Escape { None, Reverse, Forward }
+    private enum Escape { None, Reverse, Forward, Detour }
 
     private Escape _escape;
     private float _escapeTimer;
@@ -22,6 +28,10 @@ public sealed partial class AIDriver
     private int _failures;
     private int _wriggles;
     private Vector3 _attemptOrigin;
+    private Vector3 _trapForward;
+    private Vector3 _detourHeading;
+    private float _detourRoom;
+    private float _trappedSeconds;
 
     /// <summary>
     /// Stuck again in the same place: each try reverses longer and turns the other way than the last, with a
@@ -33,7 +43,9 @@ public sealed partial class AIDriver
         {
             _attempts = 0;
             _wriggles = 0;
+            _trappedSeconds = 0;
             _attemptOrigin = position;
+            _trapForward = Flat(Vector3.Transform(Vector3.UnitZ, car.Body!.Rotation));
         }
         _attempts++;
         float away = MathF.Abs(_lastSteer) > 0.2f ? -MathF.Sign(_lastSteer) : -_preferredSide;
@@ -60,6 +72,7 @@ public sealed partial class AIDriver
     /// </summary>
     private bool StepEscape(CarController car, Vector3 position, float dt)
     {
+        WatchTrap(car, position, dt);
         if (_escape == Escape.None) return false;
         _escapeTimer -= dt;
         _escapeElapsed += dt;
@@ -72,19 +85,119 @@ public sealed partial class AIDriver
                 _failures = 0;
                 Unwedge(car, -_escapeSteer * (_escape == Escape.Reverse ? 1f : -1f));
             }
+            if (_escape == Escape.Detour) _escapeSteer = -_preferredSide;
             if (_escape == Escape.Reverse) Start(Escape.Forward, -_escapeSteer, 1f + Rng.Range(0f, 0.4f), position);
             else Start(Escape.Reverse, _escapeSteer, BackOutSeconds + Rng.Range(0f, 0.6f), position);
         }
         else if (_escapeTimer <= 0)
         {
             if (moved) _failures = 0;
-            _escape = Escape.None;
-            _stuckTimer = 0;
-            _checkpoint = position;
-            return false;
+            // Caught here before: the chase would lead straight back in, so first drive out into the open.
+            if (moved && _escape == Escape.Reverse && _attempts >= 2) BeginDetour(car, position);
+            else
+            {
+                _escape = Escape.None;
+                _stuckTimer = 0;
+                _checkpoint = position;
+                return false;
+            }
         }
-        Drive(car, _escape == Escape.Reverse ? -1f : 1f, _escapeSteer, false);
+        if (_escape == Escape.Detour) DriveTowards(car, _detourHeading);
+        else Drive(car, _escape == Escape.Reverse ? -1f : 1f, _escapeSteer, false);
         return true;
+    }
+
+    /// <summary>
+    /// Heads for the way with the most room round the car, leaning away from what it was stuck against, for
+    /// <see cref="DetourSeconds"/>; the chase resumes from there.
+    /// </summary>
+    private void BeginDetour(CarController car, Vector3 position)
+    {
+        var body = car.Body!;
+        var eye = position + Vector3.UnitY * 0.6f;
+        float best = float.NegativeInfinity, bestRoom = 0;
+        var heading = -_trapForward;
+        for (int i = 0; i < DetourRays; i++)
+        {
+            float a = i * (MathF.Tau / DetourRays);
+            var direction = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            float room = _physics!.Raycast(eye, direction, DetourLook, out var hit, ignoreTriggers: true, ignoreBody: body)
+                ? hit.Distance : DetourLook;
+            float score = room - 3f * Vector3.Dot(direction, _trapForward);
+            if (score > best)
+            {
+                best = score;
+                bestRoom = room;
+                heading = direction;
+            }
+        }
+        _detourHeading = heading;
+        _detourRoom = bestRoom;
+        Start(Escape.Detour, 0, DetourSeconds + Rng.Range(0f, 0.5f), position);
+    }
+
+    private readonly List<Collider> _near = [];
+
+    /// <summary>The farthest place up to <paramref name="reach"/> metres along <paramref name="heading"/> with nothing but the car itself there.</summary>
+    private Vector3 FreeSpot(CarController car, Vector3 position, Vector3 heading, float reach)
+    {
+        var body = car.Body!;
+        for (float d = reach; d > 0.5f; d -= 1f)
+        {
+            var at = position + heading * d;
+            _physics!.OverlapSphere(at + Vector3.UnitY * 1.3f, 1.6f, _near, ignoreTriggers: true);
+            bool free = true;
+            foreach (var c in _near)
+                if (c.AttachedRigidbody != body) free = false;
+            if (free) return at;
+        }
+        return position;
+    }
+
+    private void DriveTowards(CarController car, Vector3 heading)
+    {
+        var rotation = car.Body!.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(-Vector3.UnitX, rotation);
+        float angle = MathF.Atan2(Vector3.Dot(heading, right), Vector3.Dot(heading, forward));
+        Drive(car, 0.7f, Math.Clamp(angle / 0.45f, -1f, 1f), false);
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// However the tries go, a car that has not left the place of its first stop for
+    /// <see cref="TrappedHopSeconds"/> is hopped round, and after <see cref="TrappedLiftSeconds"/> lifted out into the open:
+    /// a bot standing in a corner for the rest of the round is worse than one that jumps.
+    /// </summary>
+    private void WatchTrap(CarController car, Vector3 position, float dt)
+    {
+        if (_attempts == 0) return;
+        if (Vector3.DistanceSquared(position, _attemptOrigin) > AttemptAreaRadius * AttemptAreaRadius)
+        {
+            // Out of the trap: the next stop starts afresh.
+            _attempts = 0;
+            _wriggles = 0;
+            _trappedSeconds = 0;
+            return;
+        }
+        float before = _trappedSeconds;
+        _trappedSeconds += dt;
+        float turn = _escapeSteer != 0 ? -_escapeSteer : _preferredSide;
+        if (before < TrappedHopSeconds && _trappedSeconds >= TrappedHopSeconds) car.Wriggle(turn);
+        else if (before < TrappedLiftSeconds && _trappedSeconds >= TrappedLiftSeconds)
+        {
+            // Set down a few metres out along the roomiest way, facing it, and drive on out; should it be
+            // caught again, the clock starts over.
+            BeginDetour(car, position);
+            car.SetDown(FreeSpot(car, position, _detourHeading, Math.Clamp(_detourRoom - 3f, 0f, SetDownReach)), _detourHeading);
+            _trappedSeconds = 0;
+            _failures = 0;
+        }
     }
 
     /// <summary>A hop first; if the car is still held in the same place after that, lift it out.</summary>
@@ -104,5 +217,6 @@ public sealed partial class AIDriver
         _attempts = 0;
         _failures = 0;
         _wriggles = 0;
+        _trappedSeconds = 0;
     }
 }

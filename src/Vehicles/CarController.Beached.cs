@@ -91,4 +91,22 @@ public sealed partial class CarController
         Place(body, body.Position + Vector3.UnitY * ReseatLift, Quaternion.Normalize(yaw * UprightRotation(body.Rotation)));
         Log.Info($"\"{Name}\" stayed wedged; lifted and set down turned");
     }
+
+    /// <summary>
+    /// Lifts the car out of where it is and sets it down upright on the ground at <paramref name="position"/>,
+    /// facing <paramref name="facing"/> (over the ground), at rest. For a driver whose car no manoeuvre freed.
+    /// Does nothing before start-up.
+    /// </summary>
+    public void SetDown(Vector3 position, Vector3 facing)
+    {
+        var body = _body;
+        if (body is null || !IsReady) return;
+        var flat = new Vector3(facing.X, 0, facing.Z);
+        var rotation = flat.LengthSquared() > 1e-4f ? Transform.LookRotation(flat, Vector3.UnitY) : UprightRotation(body.Rotation);
+        float height = position.Y + ReseatLift;
+        if (_physics!.Raycast(position + Vector3.UnitY * 3f, -Vector3.UnitY, 8f, out var hit, ignoreTriggers: true, ignoreBody: body))
+            height = hit.Point.Y + WheelRadius + SuspensionTravel - _wheelCentreY + 0.2f;
+        Place(body, new Vector3(position.X, height, position.Z), rotation);
+        Log.Info($"\"{Name}\" stayed trapped; set down {Vector3.Distance(position, body.Position):0.0} m away in the open");
+    }
 }

@@ -72,6 +72,8 @@ internal static class QuarryArena
                 Boulder(a, at, new Vector3(s * 1.4f, s, s * 1.2f), random.Next(), RockColor.Scale(0.9f + (float)random.NextDouble() * 0.2f));
             }
             a.Collider(Vector3.Transform(new Vector3(0, 10, Half + 5), turn), new Vector3(2 * Half + 20, 20, 10), turn, ColliderKind.Wall);
+            // A low apron under the rubble fills the pockets between the stones, where a car could wedge itself.
+            a.Collider(Vector3.Transform(new Vector3(0, 0.7f, Half - 1.3f), turn), new Vector3(2 * Half, 1.4f, 2.6f), turn, ColliderKind.Obstacle);
         }
     }
 
@@ -147,11 +149,12 @@ internal static class QuarryArena
             float s = 0.3f + (float)random.NextDouble() * 0.5f;
             Boulder(a, at, new Vector3(s * 1.3f, s, s), random.Next(), RockColor.Scale(0.85f + (float)random.NextDouble() * 0.25f));
         }
-        // The site hut by the north face, with its lamp.
-        a.Solid(new Vector3(20, 1.4f, 54), new Vector3(7, 2.8f, 3), Tint.Rgb(230, 226, 214));
-        a.Lit.Box(new Vector3(20, 2.9f, 54), new Vector3(7.4f, 0.2f, 3.4f), Tint.Rgb(120, 60, 40));
-        a.Glow.Box(new Vector3(18, 1.6f, 52.48f), new Vector3(1.6f, 0.9f, 0.05f), Tint.Rgb(90, 130, 170));
-        a.Glow.Box(new Vector3(22.5f, 1.6f, 52.48f), new Vector3(1.2f, 0.9f, 0.05f), Tint.Rgb(90, 130, 170));
-        a.Glow.Box(new Vector3(20, 2.6f, 52.45f), new Vector3(0.3f, 0.15f, 0.1f), Tint.Rgb(255, 230, 160));
+        // The site hut by the north face, with its lamp; its back stands on the rubble apron, leaving no gap to wedge in.
+        const float hut = Half - 4.1f;
+        a.Solid(new Vector3(20, 1.4f, hut), new Vector3(7, 2.8f, 3), Tint.Rgb(230, 226, 214));
+        a.Lit.Box(new Vector3(20, 2.9f, hut), new Vector3(7.4f, 0.2f, 3.4f), Tint.Rgb(120, 60, 40));
+        a.Glow.Box(new Vector3(18, 1.6f, hut - 1.52f), new Vector3(1.6f, 0.9f, 0.05f), Tint.Rgb(90, 130, 170));
+        a.Glow.Box(new Vector3(22.5f, 1.6f, hut - 1.52f), new Vector3(1.2f, 0.9f, 0.05f), Tint.Rgb(90, 130, 170));
+        a.Glow.Box(new Vector3(20, 2.6f, hut - 1.55f), new Vector3(0.3f, 0.15f, 0.1f), Tint.Rgb(255, 230, 160));
     }
 }
