@@ -55,6 +55,37 @@ public class AIDriverTests : VehicleTest
     }
 
     [Fact]
+    public void AIDriver_InADeadEndTowardsItsTarget_GetsOutAndNeverStandsStillForLong()
+    {
+        // A slot just wider than the car, closed at the far end, with the target straight beyond the end:
+        // the chase alone keeps driving it back in.
+        Ground();
+        StaticBox("End", new Vector3(0, 1.5f, 4f), new Vector3(4, 3, 1));
+        StaticBox("Left", new Vector3(-1.9f, 1.5f, 0f), new Vector3(0.6f, 3, 9));
+        StaticBox("Right", new Vector3(1.9f, 1.5f, 0f), new Vector3(0.6f, 3, 9));
+        var target = Marker("Target", new Vector3(0, 0, 25));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0.5f), 0, target);
+        var anchor = ai.Transform.Position;
+        float stillSince = 0, longestStill = 0, t = 0;
+
+        bool reached = Runner.StepUntil(() =>
+        {
+            t += Runner.FrameTime;
+            var at = ai.Transform.Position;
+            if (Vector3.Distance(at, anchor) > 1.5f)
+            {
+                anchor = at;
+                stillSince = t;
+            }
+            longestStill = Math.Max(longestStill, t - stillSince);
+            return ai.TargetDistance is > 0 and < Reach;
+        }, Frames(45));
+
+        Assert.True(reached, $"never got out to the target, {ai.TargetDistance} m away at {ai.Transform.Position}");
+        Assert.True(longestStill <= 10f, $"stood in one place for {longestStill:0.0} s");
+    }
+
+    [Fact]
     public void AIDriver_CirclesAndFacesAStillTarget_RatherThanStopping()
     {
         Ground();
