@@ -30,7 +30,6 @@ public sealed partial class AIDriver
     private Vector3 _attemptOrigin;
     private Vector3 _trapForward;
     private Vector3 _detourHeading;
-    private float _detourRoom;
     private float _trappedSeconds;
 
     /// <summary>
@@ -115,7 +114,7 @@ public sealed partial class AIDriver
     {
         var body = car.Body!;
         var eye = position + Vector3.UnitY * 0.6f;
-        float best = float.NegativeInfinity, bestRoom = 0;
+        float best = float.NegativeInfinity;
         var heading = -_trapForward;
         for (int i = 0; i < DetourRays; i++)
         {
@@ -127,31 +126,51 @@ public sealed partial class AIDriver
             if (score > best)
             {
                 best = score;
-                bestRoom = room;
                 heading = direction;
             }
         }
         _detourHeading = heading;
-        _detourRoom = bestRoom;
         Start(Escape.Detour, 0, DetourSeconds + Rng.Range(0f, 0.5f), position);
+    }
+
+    /// <summary>
+    /// The farthest clear place, up to <see cref="SetDownReach"/> metres out, with room beyond it: along the detour
+    /// heading first, else along any of the look-round directions. The car's own place when there is none.
+    /// </summary>
+    private Vector3 FreeSpot(CarController car, Vector3 position, out Vector3 facing)
+    {
+        var body = car.Body!;
+        var eye = position + Vector3.UnitY * 0.6f;
+        facing = _detourHeading;
+        var best = position;
+        float bestReach = 0;
+        for (int i = -1; i < DetourRays; i++)
+        {
+            float a = i * (MathF.Tau / DetourRays);
+            var direction = i < 0 ? _detourHeading : new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            float room = _physics!.Raycast(eye, direction, DetourLook, out var hit, ignoreTriggers: true, ignoreBody: body)
+                ? hit.Distance : DetourLook;
+            for (float d = Math.Min(room - 3f, SetDownReach); d > bestReach + 0.5f; d -= 1f)
+            {
+                var at = position + direction * d;
+                if (!IsClear(body, at)) continue;
+                best = at;
+                bestReach = d;
+                facing = direction;
+                break;
+            }
+        }
+        return best;
     }
 
     private readonly List<Collider> _near = [];
 
-    /// <summary>The farthest place up to <paramref name="reach"/> metres along <paramref name="heading"/> with nothing but the car itself there.</summary>
-    private Vector3 FreeSpot(CarController car, Vector3 position, Vector3 heading, float reach)
+    private bool IsClear(Rigidbody body, Vector3 at)
     {
-        var body = car.Body!;
-        for (float d = reach; d > 0.5f; d -= 1f)
-        {
-            var at = position + heading * d;
-            _physics!.OverlapSphere(at + Vector3.UnitY * 1.3f, 1.6f, _near, ignoreTriggers: true);
-            bool free = true;
-            foreach (var c in _near)
-                if (c.AttachedRigidbody != body) free = false;
-            if (free) return at;
-        }
-        return position;
+        _physics!.OverlapSphere(at + Vector3.UnitY * 1.3f, 1.5f, _near, ignoreTriggers: true);
+        foreach (var c in _near)
+            if (c.AttachedRigidbody != body) return false;
+        return true;
     }
 
     private void DriveTowards(CarController car, Vector3 heading)
@@ -194,9 +213,17 @@ public sealed partial class AIDriver
             // Set down a few metres out along the roomiest way, facing it, and drive on out; should it be
             // caught again, the clock starts over.
             BeginDetour(car, position);
-            car.SetDown(FreeSpot(car, position, _detourHeading, Math.Clamp(_detourRoom - 3f, 0f, SetDownReach)), _detourHeading);
-            _trappedSeconds = 0;
+            var spot = FreeSpot(car, position, out var facing);
             _failures = 0;
+            if (spot == position)
+            {
+                // Nowhere clear to put it yet: hop again and look once more in a moment.
+                _trappedSeconds = TrappedHopSeconds - 0.5f;
+                return;
+            }
+            _detourHeading = facing;
+            car.SetDown(spot, facing);
+            _trappedSeconds = 0;
         }
     }
 
