@@ -30,6 +30,8 @@ public sealed partial class AIDriver
     private Vector3 _attemptOrigin;
     private Vector3 _trapForward;
     private Vector3 _detourHeading;
+    private int _detourRay;
+    private readonly float[] _rooms = new float[DetourRays];
     private float _trappedSeconds;
 
     /// <summary>
@@ -108,49 +110,50 @@ public sealed partial class AIDriver
 
     /// <summary>
     /// Heads for the way with the most room round the car, leaning away from what it was stuck against, for
-    /// <see cref="DetourSeconds"/>; the chase resumes from there.
+    /// <see cref="DetourSeconds"/>; the chase resumes from there. Leaves the room each way in <see cref="_rooms"/>.
     /// </summary>
     private void BeginDetour(CarController car, Vector3 position)
     {
         var body = car.Body!;
         var eye = position + Vector3.UnitY * 0.6f;
         float best = float.NegativeInfinity;
-        var heading = -_trapForward;
         for (int i = 0; i < DetourRays; i++)
         {
-            float a = i * (MathF.Tau / DetourRays);
-            var direction = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            float room = _physics!.Raycast(eye, direction, DetourLook, out var hit, ignoreTriggers: true, ignoreBody: body)
+            var direction = RingDirection(i);
+            _rooms[i] = _physics!.Raycast(eye, direction, DetourLook, out var hit, ignoreTriggers: true, ignoreBody: body)
                 ? hit.Distance : DetourLook;
-            float score = room - 3f * Vector3.Dot(direction, _trapForward);
+            float score = _rooms[i] - 3f * Vector3.Dot(direction, _trapForward);
             if (score > best)
             {
                 best = score;
-                heading = direction;
+                _detourRay = i;
             }
         }
-        _detourHeading = heading;
+        _detourHeading = RingDirection(_detourRay);
         Start(Escape.Detour, 0, DetourSeconds + Rng.Range(0f, 0.5f), position);
+    }
+
+    private static Vector3 RingDirection(int i)
+    {
+        float a = i * (MathF.Tau / DetourRays);
+        return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
     }
 
     /// <summary>
     /// The farthest clear place, up to <see cref="SetDownReach"/> metres out, with room beyond it: along the detour
-    /// heading first, else along any of the look-round directions. The car's own place when there is none.
+    /// heading first, else along any of the ways <see cref="BeginDetour"/> looked. The car's own place when there is none.
     /// </summary>
     private Vector3 FreeSpot(CarController car, Vector3 position, out Vector3 facing)
     {
         var body = car.Body!;
-        var eye = position + Vector3.UnitY * 0.6f;
         facing = _detourHeading;
         var best = position;
         float bestReach = 0;
-        for (int i = -1; i < DetourRays; i++)
+        for (int k = 0; k <= DetourRays; k++)
         {
-            float a = i * (MathF.Tau / DetourRays);
-            var direction = i < 0 ? _detourHeading : new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            float room = _physics!.Raycast(eye, direction, DetourLook, out var hit, ignoreTriggers: true, ignoreBody: body)
-                ? hit.Distance : DetourLook;
-            for (float d = Math.Min(room - 3f, SetDownReach); d > bestReach + 0.5f; d -= 1f)
+            int i = k == 0 ? _detourRay : k - 1;
+            var direction = RingDirection(i);
+            for (float d = Math.Min(_rooms[i] - 3f, SetDownReach); d > bestReach + 0.5f; d -= 1f)
             {
                 var at = position + direction * d;
                 if (!IsClear(body, at)) continue;

@@ -103,9 +103,7 @@ public sealed partial class CarController
         if (body is null || !IsReady) return;
         var flat = new Vector3(facing.X, 0, facing.Z);
         var rotation = flat.LengthSquared() > 1e-4f ? Transform.LookRotation(flat, Vector3.UnitY) : UprightRotation(body.Rotation);
-        float height = position.Y + ReseatLift;
-        if (_physics!.Raycast(position + Vector3.UnitY * 3f, -Vector3.UnitY, 8f, out var hit, ignoreTriggers: true, ignoreBody: body))
-            height = hit.Point.Y + WheelRadius + SuspensionTravel - _wheelCentreY + 0.2f;
+        float height = RestingHeight(body, position, 3f, 8f) is { } ground ? ground + 0.2f : position.Y + ReseatLift;
         Place(body, new Vector3(position.X, height, position.Z), rotation);
         Log.Info($"\"{Name}\" stayed trapped; set down {Vector3.Distance(position, body.Position):0.0} m away in the open");
     }

@@ -81,13 +81,19 @@ public sealed partial class CarController
     {
         var flat = new Vector3(forward.X, 0, forward.Z);
         var rotation = flat.LengthSquared() > 0.01f ? Transform.LookRotation(flat, Vector3.UnitY) : UprightRotation(body.Rotation);
-        float rideHeight = WheelRadius + SuspensionTravel - _wheelCentreY;
-        float height = position.Y + 1f;
-        if (_physics!.Raycast(position + Vector3.UnitY * 2f, -Vector3.UnitY, 6f, out var hit, ignoreTriggers: true, ignoreBody: body))
-            height = hit.Point.Y + rideHeight;
+        float height = RestingHeight(body, position, 2f, 6f) ?? position.Y + 1f;
         Place(body, new Vector3(position.X, height, position.Z), rotation);
         Log.Info($"\"{Name}\" was on its roof or side; set upright");
     }
+
+    /// <summary>
+    /// The body height at which the car stands on its wheels over the ground below <paramref name="position"/>, looked
+    /// for by a ray from <paramref name="above"/> metres over it, <paramref name="length"/> long; null with no ground.
+    /// </summary>
+    private float? RestingHeight(Rigidbody body, Vector3 position, float above, float length) =>
+        _physics!.Raycast(position + Vector3.UnitY * above, -Vector3.UnitY, length, out var hit, ignoreTriggers: true, ignoreBody: body)
+            ? hit.Point.Y + WheelRadius + SuspensionTravel - _wheelCentreY
+            : null;
 
     private void PutBackSafe(Rigidbody body)
     {

@@ -86,7 +86,6 @@ public sealed class ParticleSystemRunner : IEngineSystem
         int n = _systems.Count;
         for (int i = 0; i < n; i++) Run(_systems[i], static (s, dt, g) => s.Simulate(dt, g), dt, gravity);
         for (int i = 0; i < n; i++) Run(_systems[i], static (s, _, _) => s.ReportCollisions(), dt, gravity);
-        DropLeavers();
     }
 
     /// <summary>Puts draw positions <paramref name="alpha"/> (0 to 1) between the last two steps.</summary>
