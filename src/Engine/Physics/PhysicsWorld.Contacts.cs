@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         public Collider A, B;
         public Vector3 VelocityA, VelocityB;
         public int FirstPoint, PointCount;
+        public int Found; // place in the batch as found, the last tie-break of the delivery order
     }
 
     /// <summary>An ongoing touch between two bodies: how many shape pairs touch, and the colliders that began it.</summary>
@@ -123,9 +124,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Hands the step's events to the components on both sides, in the order they were found.</summary>
     private void DispatchEvents()
     {
-        // Handlers may cause more events (a removed body ends its touches): the list may grow while walked.
-        for (int i = 0; i < _events.Count; i++)
+        // Handlers may cause more events (a removed body ends its touches): the list may grow while walked,
+        // and each batch they add is put in order before it is walked.
+        for (int i = 0, sorted = 0; i < _events.Count; i++)
         {
+            if (i == sorted)
+            {
+                SortByPair(i, _events.Count - i);
+                sorted = _events.Count;
+            }
             var e = _events[i];
             if (e.Kind is EventKind.ContactBegin or EventKind.ContactEnd)
             {
@@ -141,6 +148,26 @@ public sealed partial class PhysicsWorld
         _events.Clear();
         _eventPoints.Clear();
     }
+
+    /// <summary>
+    /// The library finds touches in an order that can differ between runs of the same input, and the order
+    /// decides outcomes (which hit kills): contacts before triggers, then by the pair's collider ids, then
+    /// as found.
+    /// </summary>
+    private void SortByPair(int start, int count)
+    {
+        var batch = CollectionsMarshal.AsSpan(_events).Slice(start, count);
+        for (int i = 0; i < batch.Length; i++) batch[i].Found = i;
+        batch.Sort(static (x, y) =>
+        {
+            int order = IsTrigger(x.Kind).CompareTo(IsTrigger(y.Kind));
+            if (order == 0) order = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+            if (order == 0) order = Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+            return order != 0 ? order : x.Found.CompareTo(y.Found);
+        });
+    }
+
+    private static bool IsTrigger(EventKind kind) => kind is EventKind.TriggerEnter or EventKind.TriggerExit;
 
     private void DeliverContact(in PendingEvent e, bool sideA)
     {

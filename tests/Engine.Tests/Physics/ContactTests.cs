@@ -59,6 +59,36 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void TouchesEndedTogether_ArriveInColliderOrder_InEveryRun()
+    {
+        // The library keeps a body's touches in a set whose order changes from run to run; outcomes that hang
+        // on which contact is heard first (who lands the killing blow) must not.
+        for (int run = 0; run < 8; run++)
+        {
+            using var runner = new HeadlessRunner(0.02f);
+            StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+            var plank = DynamicBox("plank", new Vector3(0, 0.25f, 0), new Vector3(12, 0.5f, 2), mass: 50);
+            var heard = new List<string>();
+            for (int i = 0; i < 5; i++)
+                Add<SharedRecorder>(DynamicBox("crate" + i, new Vector3(-4 + 2 * i, 1, 0), new Vector3(0.8f, 0.8f, 0.8f))).Heard = heard;
+            runner.StepSeconds(1);
+            heard.Clear();
+
+            EngineObject.Destroy(plank.SceneObject);
+            runner.StepFrames(1);
+
+            Assert.Equal(["crate0", "crate1", "crate2", "crate3", "crate4"], heard);
+        }
+    }
+
+    private sealed class SharedRecorder : Component
+    {
+        public List<string> Heard = [];
+
+        protected internal override void OnContactEnd(Contact contact) => Heard.Add(Name);
+    }
+
+    [Fact]
     public void Trigger_ReportsEnterAndExitOnBothSides_AndDoesNotDeflect()
     {
         var zone = StaticBox("zone", Vector3.Zero, new Vector3(2, 2, 2));
