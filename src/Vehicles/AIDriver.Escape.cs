@@ -149,6 +149,7 @@ public sealed partial class AIDriver
         facing = _detourHeading;
         var best = position;
         float bestReach = 0;
+        float floor = FloorBelow(body, position, 1.5f, 4f) ?? position.Y;
         for (int k = 0; k <= DetourRays; k++)
         {
             int i = k == 0 ? _detourRay : k - 1;
@@ -156,7 +157,7 @@ public sealed partial class AIDriver
             for (float d = Math.Min(_rooms[i] - 3f, SetDownReach); d > bestReach + 0.5f; d -= 1f)
             {
                 var at = position + direction * d;
-                if (!IsClear(body, at)) continue;
+                if (!IsClear(body, at, direction, floor)) continue;
                 best = at;
                 bestReach = d;
                 facing = direction;
@@ -168,13 +169,31 @@ public sealed partial class AIDriver
 
     private readonly List<Collider> _near = [];
 
-    private bool IsClear(Rigidbody body, Vector3 at)
+    // Two balls along the car's length, their bottoms a little above the ground there.
+    private const float ClearRadius = 1.25f;
+    private const float ClearLift = 0.25f + ClearRadius;
+    private const float ClearSpread = 1.2f;
+    private const float FloorStep = 0.5f; // the ground there may lie this much above or below the car's
+
+    /// <summary>Ground about as high as the car's own, and room for the car above it.</summary>
+    private bool IsClear(Rigidbody body, Vector3 at, Vector3 facing, float floor)
     {
-        _physics!.OverlapSphere(at + Vector3.UnitY * 1.3f, 1.5f, _near, ignoreTriggers: true);
+        if (FloorBelow(body, at, 3f, 8f) is not { } there || MathF.Abs(there - floor) > FloorStep) return false;
+        var centre = new Vector3(at.X, there + ClearLift, at.Z);
+        return IsClear(body, centre + facing * ClearSpread) && IsClear(body, centre - facing * ClearSpread);
+    }
+
+    private bool IsClear(Rigidbody body, Vector3 centre)
+    {
+        _physics!.OverlapSphere(centre, ClearRadius, _near, ignoreTriggers: true);
         foreach (var c in _near)
             if (c.AttachedRigidbody != body) return false;
         return true;
     }
+
+    private float? FloorBelow(Rigidbody body, Vector3 at, float above, float length) =>
+        _physics!.Raycast(at + Vector3.UnitY * above, -Vector3.UnitY, length, out var hit, ignoreTriggers: true, ignoreBody: body)
+            ? hit.Point.Y : null;
 
     private void DriveTowards(CarController car, Vector3 heading)
     {

@@ -104,7 +104,8 @@ public sealed partial class CarController
         var flat = new Vector3(facing.X, 0, facing.Z);
         var rotation = flat.LengthSquared() > 1e-4f ? Transform.LookRotation(flat, Vector3.UnitY) : UprightRotation(body.Rotation);
         float height = RestingHeight(body, position, 3f, 8f) is { } ground ? ground + 0.2f : position.Y + ReseatLift;
+        var from = body.Position;
         Place(body, new Vector3(position.X, height, position.Z), rotation);
-        Log.Info($"\"{Name}\" stayed trapped; set down {Vector3.Distance(position, body.Position):0.0} m away in the open");
+        Log.Info($"\"{Name}\" stayed trapped; set down {Vector3.Distance(from, body.Position):0.0} m away in the open");
     }
 }

@@ -86,6 +86,25 @@ public class AIDriverTests : VehicleTest
     }
 
     [Fact]
+    public void AIDriver_PennedInByKerbsTooHighToClimb_IsSetDownOutsideAndGoesOn()
+    {
+        // Nothing to drive out through and nothing above the kerbs: only being lifted out frees it.
+        Ground();
+        const float h = 0.9f;
+        StaticBox("Front", new Vector3(0, h / 2, 3.6f), new Vector3(4, h, 0.4f));
+        StaticBox("Back", new Vector3(0, h / 2, -3.6f), new Vector3(4, h, 0.4f));
+        StaticBox("Left", new Vector3(-1.8f, h / 2, 0), new Vector3(0.4f, h, 7.6f));
+        StaticBox("Right", new Vector3(1.8f, h / 2, 0), new Vector3(0.4f, h, 7.6f));
+        var target = Marker("Target", new Vector3(0, 0, 30));
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, target);
+
+        bool reached = Runner.StepUntil(() => ai.TargetDistance is > 0 and < Reach, Frames(30));
+
+        Assert.True(reached, $"still penned in, {ai.TargetDistance} m away at {ai.Transform.Position}");
+        Assert.Contains(Logged, l => l.Message.Contains("set down"));
+    }
+
+    [Fact]
     public void AIDriver_CirclesAndFacesAStillTarget_RatherThanStopping()
     {
         Ground();
