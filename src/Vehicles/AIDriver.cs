@@ -24,7 +24,10 @@ public sealed partial class AIDriver : Component
     /// <summary>The object to chase; null for none. A hidden target is still chased; a destroyed one counts as none.</summary>
     public SceneObject? Target { get; set; }
 
-    /// <summary>Turn the nose onto the target at close range (for shooting) rather than only reaching it. Default true.</summary>
+    /// <summary>
+    /// Slow to an orbit at close range and turn the nose onto the target (for shooting). False: charge straight
+    /// into it at speed and back off to charge again (for ramming). Default true.
+    /// </summary>
     public bool Aim { get; set; } = true;
 
     /// <summary>Distance in metres within which the car slows to <see cref="OrbitSpeed"/> to aim. Default 22.</summary>
@@ -110,16 +113,20 @@ public sealed partial class AIDriver : Component
         var toTarget = target.Transform.Position - position;
         toTarget -= up * Vector3.Dot(toTarget, up);
         float distance = toTarget.Length();
-        float angle = distance > 1e-3f ? MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward)) : 0f;
+        // A rammer heads for where the target will be, or it ends up chasing its tail round and round.
+        var heading = Aim ? toTarget : toTarget + LeadOf(target, distance, body.Velocity);
+        heading -= up * Vector3.Dot(heading, up);
+        float angle = distance > 1e-3f ? MathF.Atan2(Vector3.Dot(heading, right), Vector3.Dot(heading, forward)) : 0f;
         TargetDistance = distance;
         TargetAngle = angle * (180f / MathF.PI);
         IsFacingTarget = distance <= AimRange && MathF.Abs(TargetAngle) < 10f;
 
         // Just past the target: run on a little before turning back, so the next pass starts far enough out to
-        // line the nose up. Close in, head past its side rather than into it, so neither car ends up pinned.
+        // line the nose up. Close in, head past its side rather than into it, so neither car ends up pinned;
+        // a rammer goes into it.
         bool runOut = Aim && MathF.Abs(angle) > 1.9f && distance < AimRange * 0.55f;
         if (runOut) angle = 0;
-        else angle += _preferredSide * (MathF.PI / 3) * Math.Clamp(1f - distance / OrbitRadius, 0f, 1f);
+        else if (Aim) angle += _preferredSide * (MathF.PI / 3) * Math.Clamp(1f - distance / OrbitRadius, 0f, 1f);
 
         float speed = car.ForwardSpeed / CarController.KmhPerMetreSecond;
         float seek = Math.Clamp(angle / 0.45f, -1f, 1f);
@@ -139,6 +146,22 @@ public sealed partial class AIDriver : Component
         bool handbrake = turn > 1.6f && speed > 6f && distance < 40f;
         Drive(car, throttle, steer, handbrake);
         WatchProgress(car, position, steer, dt);
+    }
+
+    private SceneObject? _ledTarget;
+    private Rigidbody? _ledBody;
+
+    /// <summary>How far the target moves while this car covers the distance, up to a second and a half ahead.</summary>
+    private Vector3 LeadOf(SceneObject target, float distance, Vector3 velocity)
+    {
+        if (!ReferenceEquals(target, _ledTarget))
+        {
+            _ledTarget = target;
+            _ledBody = target.GetComponent<Rigidbody>();
+        }
+        if (_ledBody is null) return Vector3.Zero;
+        float closing = Math.Max(velocity.Length(), 8f);
+        return _ledBody.Velocity * Math.Min(distance / closing, 1.5f);
     }
 
     /// <summary>No real progress for <see cref="StuckSeconds"/>, whatever is in front: start a manoeuvre out.</summary>
@@ -174,5 +197,7 @@ public sealed partial class AIDriver : Component
     {
         _car = null;
         _physics = null;
+        _ledTarget = null;
+        _ledBody = null;
     }
 }

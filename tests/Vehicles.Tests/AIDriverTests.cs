@@ -143,6 +143,27 @@ public class AIDriverTests : VehicleTest
     }
 
     [Fact]
+    public void AIDriver_NotAiming_ChargesIntoItsTargetAtSpeed()
+    {
+        Ground();
+        var parked = Car("Parked", new Vector3(3, BoxCar.RideHeight, 40), yaw: 90);
+        var (ai, car) = Bot(new Vector3(0, BoxCar.RideHeight, 0), 0, parked.SceneObject);
+        ai.Aim = false;
+        var parkedAt = parked.Transform.Position;
+        float before = 0, impact = 0;
+
+        bool hit = Runner.StepUntil(() =>
+        {
+            (before, impact) = (impact, car.Speed);
+            return Vector3.Distance(parkedAt, parked.Transform.Position) > 0.05f;
+        }, Frames(15));
+
+        // A car that aims slows to its orbit near the target; one that rams comes in fast.
+        Assert.True(hit, $"never hit it, {ai.TargetDistance} m away");
+        Assert.True(before > 50f, $"came in at {before} km/h");
+    }
+
+    [Fact]
     public void AIDriver_SteersRoundAnotherCarInItsWay()
     {
         Ground();

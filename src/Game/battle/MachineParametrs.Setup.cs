@@ -55,6 +55,7 @@ public sealed partial class MachineParametrs
         Tune();
         _armor.armorModel?.SetActive(_armor.armT != ArmorType.none);
         FitWeapons();
+        VehicleLink.SetRamming(_driver, _weapon.machineGunType == MachineGunType.none);
     }
 
     private void SetUpPlayer(GameController? controller)

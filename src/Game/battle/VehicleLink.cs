@@ -30,5 +30,11 @@ internal static class VehicleLink
 
     public static SceneObject? TargetOf(AIDriver driver) => driver.Target;
 
+    /// <summary>A car with a machine gun circles to shoot; one without rams.</summary>
+    public static void SetRamming(AIDriver? driver, bool ram)
+    {
+        if (driver is not null) driver.Aim = !ram;
+    }
+
     public static void SetPlayerCar(FollowCamera? camera, SceneObject? car) => camera?.SetPlayerCar(car);
 }

@@ -37,7 +37,7 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
     }
 
     /// <summary>A car of model 0 standing at <paramref name="position"/>, facing <paramref name="yawDegrees"/> from +Z, in the controller's list.</summary>
-    protected MachineParametrs Car(string tag, Vector3 position, float yawDegrees = 0, int strength = 100)
+    protected MachineParametrs Car(string tag, Vector3 position, float yawDegrees = 0, int strength = 100, bool driven = false)
     {
         var model = CarModels.Build(0, asTemplate: false);
         var root = model.SceneObject;
@@ -48,6 +48,7 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
         box.Size = model.ColliderSize;
         WeaponRig.Fit(model);
         root.AddComponent<Rigidbody>().IsKinematic = true;
+        if (driven) root.AddComponent<Vehicles.AIDriver>(); // only its settings matter: it has no car to drive
         var car = root.AddComponent<MachineParametrs>();
         car.carParams = new CarConfiguration { numberCar = 0, maxSpeed = 100, acceleration = 1, strength = strength, collisionDamage = 0 };
         car.nickName = tag + Controller.allMachines.Count;
@@ -57,9 +58,9 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
 
     /// <summary>A computer-driven car whose draw of equipment is fixed in advance.</summary>
     protected MachineParametrs Bot(Vector3 position, float yawDegrees = 0, MachineGunType gun = MachineGunType.none,
-        RocketGunType rockets = RocketGunType.none, ArmorType armour = ArmorType.none, int strength = 100)
+        RocketGunType rockets = RocketGunType.none, ArmorType armour = ArmorType.none, int strength = 100, bool driven = false)
     {
-        var car = Car(CarTags.Bot, position, yawDegrees, strength);
+        var car = Car(CarTags.Bot, position, yawDegrees, strength, driven);
         car._weapon.firstWeapon = true;
         car._weapon.idMachineGun = (int)gun;
         car._weapon.idRocketGun = (int)rockets;

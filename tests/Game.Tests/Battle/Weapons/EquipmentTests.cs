@@ -55,4 +55,15 @@ public class EquipmentTests : ArenaFixture
         Assert.Equal(Armor.PointsOf(armour), bot._armor.strengthArmor);
         Assert.Equal(rockets switch { RocketGunType.rocketgun_1 => 5, RocketGunType.rocketgun_2 => 8, _ => 0 }, bot._weapon.missileStock);
     }
+
+    [Fact]
+    public void SetUp_ABotWithoutAMachineGunRams_OneWithAGunCirclesToShoot()
+    {
+        var rammer = Bot(Vector3.Zero, rockets: RocketGunType.rocketgun_2, driven: true);
+        var gunner = Bot(new Vector3(20, 0, 0), gun: MachineGunType.machinegun_1, driven: true);
+        Runner.StepFrames(1);
+
+        Assert.False(rammer.Driver!.Aim);
+        Assert.True(gunner.Driver!.Aim);
+    }
 }
