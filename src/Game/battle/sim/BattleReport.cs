@@ -1,7 +1,12 @@
 namespace Game.Battle.Simulation;
 
-/// <summary>One car at the end of a simulated battle.</summary>
-public sealed record CarReport(string Nickname, string Tag, int Kills, int Deaths, int Place, float LongestStillSeconds);
+/// <summary>
+/// One car at the end of a simulated battle, with the equipment of its last life. <see cref="Car"/> is 0 for the
+/// player's car and k + 1 for the bot spawned k-th, at the same spawn point in every battle (nicknames are dealt
+/// afresh each battle, so the number is what stays the same car).
+/// </summary>
+public sealed record CarReport(int Car, string Nickname, string Tag, int Kills, int Deaths, int Place, float LongestStillSeconds,
+    string MachineGun, string RocketGun, string Armor);
 
 /// <summary>One simulated battle: what happened, and the figures that show the bots really fought.</summary>
 public sealed record BattleReport(

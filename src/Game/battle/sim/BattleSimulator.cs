@@ -9,10 +9,10 @@ using Game.Scenes;
 namespace Game.Battle.Simulation;
 
 /// <summary>
-/// Plays whole battles with no window at full speed: a headless host on a 1/50 s frame, the player's car
-/// driven by an AI driver, every purchase phase ended at once by the Battle button. Each battle is seeded
-/// from the run's seed, so the same seed plays the same battles. The run keeps its own store file and
-/// never touches the player's.
+/// Plays whole battles with no window at full speed: a headless host on a 1/50 s frame, the player played by
+/// <see cref="SimulatedPlayer"/> (it shops, presses the Battle button at once, and an AI driver drives).
+/// Each battle is seeded from the run's seed, so the same seed plays the same battles. The run keeps its
+/// own store file and never touches the player's.
 /// </summary>
 public static class BattleSimulator
 {
@@ -79,14 +79,20 @@ public static class BattleSimulator
 
         double buildSeconds = watch.Elapsed.TotalSeconds;
         var watcher = new BattleWatcher(gc);
+        var player = new SimulatedPlayer(gc);
         int limit = (int)((gc.battleConfig.timerGame + gc.battleConfig.timerPurchase + 120) / FrameTime);
         int frames = 0;
         while (!gc.ResultGranted && frames < limit)
         {
-            if (!gc.battle && gc.PurchaseCountdownRunning) gc.BattleBtn();
+            if (!gc.battle && gc.PurchaseCountdownRunning)
+            {
+                player.Shop();
+                gc.BattleBtn();
+            }
             if (gc.SkipleaderboardBtn is { } skip && skip.SceneObject.ActiveInHierarchy) skip.Press();
             runner.StepFrames(1);
             frames++;
+            player.AfterFrame();
             watcher.AfterFrame(runner.Time);
         }
         if (!gc.ResultGranted) throw new InvalidOperationException($"battle {index + 1} did not reach its result within {limit} frames");
@@ -100,7 +106,7 @@ public static class BattleSimulator
         var s = new System.Text.StringBuilder();
         s.Append(CultureInfo.InvariantCulture, $"battle {r.Battle} {r.Arena} {r.Mode} seed {r.Seed}: {r.SimulatedSeconds:0.00} s, place {r.PlayerPlace}, {(r.Won ? "win" : "loss")}, +{r.CoinsGranted} coins, kills by bullet {r.BulletKills}, rocket {r.RocketKills}, ramming {r.RamKills}, {r.BotOnBotKills} bot-on-bot kills");
         foreach (var c in r.Cars)
-            s.Append(CultureInfo.InvariantCulture, $"\n  {c.Place,2}. {c.Nickname,-18} {c.Tag,-6} kills {c.Kills,2} deaths {c.Deaths,2} longest still {c.LongestStillSeconds:0.0} s");
+            s.Append(CultureInfo.InvariantCulture, $"\n  {c.Place,2}. car {c.Car,-2} {c.Nickname,-18} {c.Tag,-6} kills {c.Kills,2} deaths {c.Deaths,2} {c.MachineGun}/{c.RocketGun}/{c.Armor} longest still {c.LongestStillSeconds:0.0} s");
         return s.ToString();
     }
 

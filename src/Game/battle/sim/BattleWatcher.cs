@@ -5,18 +5,16 @@ using Vehicles;
 namespace Game.Battle.Simulation;
 
 /// <summary>
-/// Watches a simulated battle: steers the player's AI driver at the nearest shown bot, counts the kinds of
-/// kills, and measures how long each car stands still while the fight runs.
+/// Watches a simulated battle: counts the kinds of kills, and measures how long each car stands still while
+/// the fight runs.
 /// </summary>
 internal sealed class BattleWatcher
 {
     private const float StillRadius = 1.5f;
-    private const int RetargetFrames = 25;
 
     private readonly GameController _gc;
     private readonly Dictionary<MachineParametrs, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, float> _longestStill = [];
-    private int _frame;
     private int _ramKills;
     private readonly KillTally _kills;
     private int _botOnBotKills;
@@ -36,9 +34,6 @@ internal sealed class BattleWatcher
 
     public void AfterFrame(GameTime time)
     {
-        _frame++;
-
-        if (_frame % RetargetFrames == 0) SteerPlayer();
         if (time.TimeScale == 0) return;
         double now = time.FrameTime;
         foreach (var car in _gc.allMachines)
@@ -56,34 +51,20 @@ internal sealed class BattleWatcher
         }
     }
 
-    private void SteerPlayer()
-    {
-        var player = _gc.playerParam;
-        if (!player || player!.Driver is not { } driver) return;
-        float best = float.MaxValue;
-        SceneObject? target = null;
-        foreach (var car in _gc.allMachines)
-        {
-            if (!car || car.IsPlayer || !car.SceneObject.ActiveSelf || car.dead) continue;
-            float d = Vector3.Distance(player.Transform.Position, car.Transform.Position);
-            if (d < best)
-            {
-                best = d;
-                target = car.SceneObject;
-            }
-        }
-        if (target is not null) driver.Target = target;
-    }
-
     public BattleReport Report(int battle, SimulationOptions options, int seed, double seconds, int coins)
     {
         var ranked = _gc.allMachines.Where(c => c).OrderByDescending(c => c.countWins).ThenBy(c => c.countDeaths).ToList();
-        var cars = ranked.Select((c, i) => new CarReport(c.nickName, c.Tag, c.countWins, c.countDeaths, i + 1,
-            MathF.Round(_longestStill.GetValueOrDefault(c.nickName), 2))).ToList();
+        var cars = ranked.Select((c, i) => new CarReport(CarNumber(c), c.nickName, c.Tag, c.countWins, c.countDeaths, i + 1,
+            MathF.Round(_longestStill.GetValueOrDefault(c.nickName), 2),
+            ((MachineGunType)c._weapon.idMachineGun).ToString(), ((RocketGunType)c._weapon.idRocketGun).ToString(), ((ArmorType)c._armor.idArm).ToString())).ToList();
         int place = _gc.ScorePanel?.idPlayerPos ?? 0;
         return new BattleReport(battle, options.Arena, options.Mode == GameMods.Multiplayer ? "multiplayer" : "single", seed,
             Math.Round(seconds, 2), place, _gc.winGame, coins, _kills.Bullet, _kills.Rocket, _ramKills, _botOnBotKills, cars);
     }
+
+    /// <summary>0 for the player's car; bot k was dealt nickname k of the list when it was spawned.</summary>
+    private static int CarNumber(MachineParametrs car) =>
+        car.IsPlayer ? 0 : Nicknames.Shared.nicknames.IndexOf(car.nickName) + 1;
 
     private readonly record struct Track(Vector3 Anchor, double Since, bool Active);
 }

@@ -168,6 +168,25 @@ public class RoundShopTests : PrefsFixture, IDisposable
         Assert.Equal(60, _controller.MyMon); // paid again: the last phase's purchase is gone
     }
 
+    [Theory]
+    [InlineData(300, 0, 0, 0, 300)]   // nothing is that cheap
+    [InlineData(600, 2, 0, 0, 60)]    // no room for two things: the better gun
+    [InlineData(1000, 1, 1, 1, 10)]   // one of each
+    [InlineData(1500, 2, 2, 1, 15)]
+    [InlineData(2500, 2, 2, 3, 610)]
+    public void SimulatedPlayer_SpendsThePhasesMoneyOnGunRocketsAndArmour(int money, int gun, int rockets, int armour, int left)
+    {
+        Start();
+        _controller.battleConfig.startMoney = money;
+        _controller.OpenStartPanel(true);
+
+        new Game.Battle.Simulation.SimulatedPlayer(_controller).Shop();
+
+        Assert.Equal((gun, rockets, armour), (PlayerPrefsHelper.GetInt("idMachineGun", -1), PlayerPrefsHelper.GetInt("idRocketGun", -1), PlayerPrefsHelper.GetInt("idArm", -1)));
+        Assert.Equal(left, _controller.MyMon);
+        Assert.Equal(0, PlayerPrefsHelper.GetInt("idCar", -1));
+    }
+
     [Fact]
     public void Init_ItemWithUnknownStoreKey_IsReportedByName_AndTheOthersWork()
     {

@@ -40,6 +40,11 @@ public sealed class SimulateTests : IDisposable
         Assert.True(report.RamKills > 0, "no ramming kill");
         Assert.Contains(report.CoinsGranted, new[] { 60, 180 });
         Assert.All(report.Cars, c => Assert.True(c.LongestStillSeconds <= 10, $"{c.Nickname} stood still for {c.LongestStillSeconds} s"));
+        Assert.Equal(Enumerable.Range(0, 8), report.Cars.Select(c => c.Car).Order());
+        var player = report.Cars.Single(c => c.Tag == "Player");
+        Assert.Equal(0, player.Car);
+        Assert.NotEqual("none", player.MachineGun); // it shopped before the fight
+        Assert.True(player.Kills > 0, "the player's car never killed");
     }
 
     [Fact]
