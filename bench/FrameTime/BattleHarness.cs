@@ -62,11 +62,26 @@ internal sealed class BattleHarness : IDisposable
 
     public void Load() => Host.Scenes.Load(Options.Arena);
 
+    /// <summary>Whether a purchase phase after a death is played as a player would: a look, a loadout, Battle.</summary>
+    public bool PlayPurchasePhases { get; set; }
+
+    private const int PurchaseLookFrames = 90;
+    private int _purchaseFrames;
+
     /// <summary>One frame: a sixtieth of a second of game time, drawn.</summary>
     public void Step()
     {
         _clock.Advance(FrameSeconds);
         Host.RunFrame();
+        if (PlayPurchasePhases && Controller is { battle: false, PurchaseCountdownRunning: true } gc)
+        {
+            if (++_purchaseFrames < PurchaseLookFrames) return;
+            _purchaseFrames = 0;
+            Press(gc.MachineGunShop, 2);
+            Press(gc.RocketShop, 1);
+            gc.BattleBtn();
+        }
+        else _purchaseFrames = 0;
     }
 
     public void Steps(int frames)

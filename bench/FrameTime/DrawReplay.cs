@@ -26,13 +26,18 @@ internal sealed class DrawReplay : IDisposable
         _lit = LitShader.Load();
         _litMaterial = _lit.CreateMaterial();
         _unlitMaterial = LoadMaterialDefault();
-        for (int i = 0; i < record.Count; i++)
-        {
-            var f = record.Frames[i];
-            for (int d = f.FirstDraw; d < f.FirstDraw + f.DrawCount; d++)
-                if (!_meshes.ContainsKey(record.Meshes[d])) _meshes[record.Meshes[d]] = MeshUploader.Upload(record.Meshes[d]);
-        }
         _disc = Disc();
+    }
+
+    /// <summary>Uploads the meshes recorded frames <paramref name="from"/> to <paramref name="to"/> (exclusive) draw, ahead of drawing them.</summary>
+    public void Prepare(int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var f = _record.Frames[i];
+            for (int d = f.FirstDraw; d < f.FirstDraw + f.DrawCount; d++)
+                if (!_meshes.ContainsKey(_record.Meshes[d])) _meshes[_record.Meshes[d]] = MeshUploader.Upload(_record.Meshes[d]);
+        }
     }
 
     /// <summary>Draws recorded frame <paramref name="index"/> and shows it.</summary>

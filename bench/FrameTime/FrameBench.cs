@@ -6,10 +6,14 @@ namespace FrameTime;
 
 /// <summary>
 /// The frame-time benchmark: a multiplayer battle in a 1280x720 window, uncapped, measured frame by frame
-/// after a warm-up, then the same frames' draws replayed straight through raylib as the baseline.
+/// after a warm-up, and the same frames' draws replayed straight through raylib as the baseline, in turns
+/// of a block of frames each. The player's side shops and goes back into the fight a moment after each
+/// purchase phase opens, as a player would.
 /// </summary>
 internal static class FrameBench
 {
+    private const int Block = 60;
+
     public static int Run(HarnessOptions options, int warmup, int frames)
     {
         var record = new DrawRecord(frames);
@@ -26,40 +30,48 @@ internal static class FrameBench
             BattleHarness.Press(gc.MachineGunShop, 2);
             BattleHarness.Press(gc.RocketShop, 1);
             gc.BattleBtn();
+            h.PlayPurchasePhases = true;
             h.Steps(warmup);
             var watch = new Stopwatch();
-            gen0 = GC.CollectionCount(0);
-            for (int i = 0; i < frames; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                h.Step();
-                game[i] = watch.Elapsed.TotalMilliseconds;
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                calls[i] = h.Window.DrawCallsLastFrame;
-                record.Capture(h.Host, h.Window.Scene.LastCamera);
-                liveShots = EffectPool.Current.LiveCount;
-                liveMax = Math.Max(liveMax, liveShots);
-            }
-            gen0 = GC.CollectionCount(0) - gen0;
-
             var baseline = new double[frames];
-            using (var replay = new DrawReplay(record))
+            var fighting = new bool[frames];
+            gen0 = GC.CollectionCount(0);
+            // Game and baseline take turns a block at a time, so that both meet the same state of the machine
+            // (other load, clock speed): measured one after the other, their ratio drifted by a tenth between runs.
+            using var replay = new DrawReplay(record);
+            for (int start = 0; start < frames; start += Block)
             {
-                for (int i = 0; i < Math.Min(60, record.Count); i++) replay.Draw(i); // warm the driver
-                for (int i = 0; i < record.Count; i++)
+                int end = Math.Min(frames, start + Block);
+                for (int i = start; i < end; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    watch.Restart();
+                    h.Step();
+                    game[i] = watch.Elapsed.TotalMilliseconds;
+                    bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                    calls[i] = h.Window.DrawCallsLastFrame;
+                    fighting[i] = gc.battle && gc.leaderboardPanel?.ActiveSelf != true;
+                    record.Capture(h.Host, h.Window.Scene.LastCamera);
+                    liveShots = EffectPool.Current.LiveCount;
+                    liveMax = Math.Max(liveMax, liveShots);
+                }
+                replay.Prepare(start, end);
+                if (start == 0)
+                    for (int i = start; i < end; i++) replay.Draw(i); // warm the driver
+                for (int i = start; i < end; i++)
                 {
                     watch.Restart();
                     replay.Draw(i);
                     baseline[i] = watch.Elapsed.TotalMilliseconds;
                 }
             }
-            Report(options, frames, game, baseline, calls, bytes, gen0, record, liveMax);
+            gen0 = GC.CollectionCount(0) - gen0;
+            Report(options, frames, game, baseline, fighting, calls, bytes, gen0, record, liveMax);
         }
         return 0;
     }
 
-    private static void Report(HarnessOptions options, int frames, double[] game, double[] baseline, int[] calls, long[] bytes, int gen0, DrawRecord record, int liveMax)
+    private static void Report(HarnessOptions options, int frames, double[] game, double[] baseline, bool[] fighting, int[] calls, long[] bytes, int gen0, DrawRecord record, int liveMax)
     {
         var c = CultureInfo.InvariantCulture;
         double gm = Percentile(game, 50), g99 = Percentile(game, 99), bm = Percentile(baseline, 50), b99 = Percentile(baseline, 99);
@@ -68,6 +80,12 @@ internal static class FrameBench
         Console.WriteLine(string.Create(c, $"game frame      median {gm:0.00} ms   p99 {g99:0.00} ms"));
         Console.WriteLine(string.Create(c, $"baseline frame  median {bm:0.00} ms   p99 {b99:0.00} ms   (recorded mesh draws and particles replayed through raylib)"));
         Console.WriteLine(string.Create(c, $"ratio game / baseline: median {gm / bm:0.00}, p99 {g99 / b99:0.00}"));
+        var fight = Enumerable.Range(0, frames).Where(i => fighting[i]).ToArray();
+        if (fight.Length > 0)
+        {
+            double fg = Percentile([.. fight.Select(i => game[i])], 50), fb = Percentile([.. fight.Select(i => baseline[i])], 50);
+            Console.WriteLine(string.Create(c, $"fight frames    {fight.Length} of {frames} (the rest: respawn countdown with the scoreboard, purchase phases): median {fg:0.00} ms against {fb:0.00} ms, ratio {fg / fb:0.00}"));
+        }
         Console.WriteLine(string.Create(c, $"draw calls per frame: median {sortedCalls[frames / 2]}, max {sortedCalls[^1]}; mesh draws max {record.MostDraws}, particles max {record.MostParticles}; pooled effects alive max {liveMax}"));
         var sortedBytes = bytes.Order().ToArray();
         Console.WriteLine(string.Create(c, $"allocated per frame: median {sortedBytes[frames / 2]} B, p99 {sortedBytes[(int)(frames * 0.99)]} B, total {bytes.Sum() / 1024.0:0.0} KiB; gen-0 collections {gen0}"));

@@ -39,9 +39,10 @@ public sealed class ParticlePainter : IWorldPainter, IDisposable
         Rlgl.DisableDepthMask(); // soft particles must not hide each other
         Rlgl.SetTexture(_disc.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var system in runner.Systems)
+        var systems = runner.Systems;
+        for (int i = 0; i < systems.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
-            foreach (ref readonly var p in system.Particles)
+            foreach (ref readonly var p in systems[i].Particles)
             {
                 if (p.Size <= 0 || p.Color.A <= 0) continue;
                 var r = right * (p.Size * 0.5f);
