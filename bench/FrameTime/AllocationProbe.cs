@@ -29,13 +29,7 @@ internal static class AllocationProbe
         ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup
         {
             PlayerDrivenByAi = true,
-            Configure = c =>
-            {
-                gc = c;
-                RoundShopItems.Populate(c);
-                foreach (var t in c.playerCars.Concat(c.botCars))
-                    if (t.GetComponent<CarModel>() is { } m) WeaponRig.Fit(m);
-            },
+            Configure = c => gc = c,
         });
         GameModeController.SetMode(options.Multiplayer ? GameMods.Multiplayer : GameMods.Single);
         runner.Scenes.Load(options.Arena);

@@ -11,8 +11,7 @@ namespace FrameTime;
 
 /// <summary>
 /// A windowed arena battle on a fixed 1/60 s game clock, so that every run with the same seed plays the same
-/// frames however long the drawing takes. The player's car drives itself; the shops are filled and the cars carry
-/// their weapon rigs.
+/// frames however long the drawing takes. The player's car drives itself.
 /// </summary>
 internal sealed class BattleHarness : IDisposable
 {
@@ -54,9 +53,6 @@ internal sealed class BattleHarness : IDisposable
     private void Configure(GameController gc)
     {
         Controller = gc;
-        RoundShopItems.Populate(gc);
-        foreach (var template in gc.playerCars.Concat(gc.botCars))
-            if (template.GetComponent<CarModel>() is { } model) WeaponRig.Fit(model);
         if (Options.BattleSeconds is { } seconds) gc.battleConfig.timerGame = seconds;
     }
 
