@@ -28,7 +28,7 @@ public sealed class UiTexture
         Path = path;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
     }
 
     public string? Path { get; }
@@ -37,8 +37,22 @@ public sealed class UiTexture
     public int Width { get; set; }
     public int Height { get; set; }
 
-    /// <summary>RGBA bytes, row by row from the top, for textures made in code.</summary>
-    public byte[]? Pixels { get; }
+    private byte[]? _pixels;
+    private Func<byte[]>? _paint;
+
+    /// <summary>RGBA bytes, row by row from the top, for textures made in code; a painted one is painted on first use.</summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (_paint is { } paint)
+            {
+                _paint = null;
+                _pixels = Checked(Width, Height, paint());
+            }
+            return _pixels;
+        }
+    }
 
     /// <summary>Backend-owned state (the uploaded texture).</summary>
     public object? Handle { get; set; }
@@ -67,11 +81,29 @@ public sealed class UiTexture
         }
     }
 
-    public static UiTexture FromPixels(int width, int height, byte[] rgba)
+    public static UiTexture FromPixels(int width, int height, byte[] rgba) => new(null, width, height, Checked(width, height, rgba));
+
+    /// <summary>
+    /// A texture of a known size whose pixels <paramref name="paint"/> makes the first time they are wanted: what
+    /// is never drawn (a screen that never shows, a run with no window) is never painted.
+    /// </summary>
+    public static UiTexture Painted(int width, int height, Func<byte[]> paint)
+    {
+        CheckSize(width, height);
+        ArgumentNullException.ThrowIfNull(paint);
+        return new UiTexture(null, width, height, null) { _paint = paint };
+    }
+
+    private static void CheckSize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
+    }
+
+    private static byte[] Checked(int width, int height, byte[] rgba)
+    {
+        CheckSize(width, height);
         if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} RGBA bytes for {width}x{height}, got {rgba.Length}", nameof(rgba));
-        return new UiTexture(null, width, height, rgba);
+        return rgba;
     }
 
     /// <summary>A texture made by evaluating <paramref name="pixel"/> at every pixel (x, y from the top-left).</summary>

@@ -165,4 +165,22 @@ public class GraphicTests : UiTest
         Draw();
         RectLayoutTests.AssertRect(new UiRect(0, 25, 100, 50), Assert.Single(_painter.Rects));
     }
+
+    [Fact]
+    public void PaintedTexture_IsLaidOutAtItsSize_AndPaintedOnceWhenItsPixelsAreFirstWanted()
+    {
+        int paints = 0;
+        var texture = UiTexture.Painted(20, 10, () => { paints++; return new byte[20 * 10 * 4]; });
+        var img = Engine.UI.Ui.Image(CanvasObject, "pic", Anchors.TopLeft(0, 0, 100, 100), sprite: new Sprite(texture));
+        img.PreserveAspect = true;
+        Draw();
+        RectLayoutTests.AssertRect(new UiRect(0, 25, 100, 50), Assert.Single(_painter.Rects));
+        Assert.Equal(0, paints); // this painter never reads pixels
+
+        Assert.Same(texture.Pixels, texture.Pixels);
+        Assert.Equal(1, paints);
+
+        var wrong = UiTexture.Painted(2, 2, () => new byte[3]);
+        Assert.Contains("expected 16 RGBA bytes", Assert.Throws<ArgumentException>(() => wrong.Pixels).Message);
+    }
 }

@@ -56,7 +56,8 @@ internal sealed class IconPainter
         return this;
     }
 
-    public Sprite ToSprite()
+    /// <summary>The picture as RGBA bytes, row by row from the top.</summary>
+    public byte[] ToBytes()
     {
         var bytes = new byte[_width * _height * 4];
         for (int i = 0; i < _pixels.Length; i++)
@@ -67,7 +68,7 @@ internal sealed class IconPainter
             bytes[i * 4 + 2] = (byte)v.Z;
             bytes[i * 4 + 3] = (byte)v.W;
         }
-        return new Sprite(UiTexture.FromPixels(_width, _height, bytes));
+        return bytes;
     }
 
     // ---- distance fields (negative inside) ----

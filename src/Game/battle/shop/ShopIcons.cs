@@ -16,8 +16,6 @@ public static class ShopIcons
 
     private static readonly Dictionary<string, Sprite> Made = [];
 
-    static ShopIcons() => ProcessState.RegisterReset(static () => { lock (Made) Made.Clear(); });
-
     private static readonly Color Tyre = new(0.1f, 0.1f, 0.11f);
     private static readonly Color Rim = new(0.62f, 0.64f, 0.68f);
     private static readonly Color Glass = new(0.55f, 0.75f, 0.9f);
@@ -32,29 +30,33 @@ public static class ShopIcons
         new(1f, 0.56f, 0.12f), new(0.86f, 0.18f, 0.16f), new(0.18f, 0.55f, 0.86f), new(0.5f, 0.78f, 0.22f),
     ];
 
-    public static Sprite Car(int model) => Cached("car" + model, () => DrawCar(model));
+    public static Sprite Car(int model) => Cached("car" + model, Width, Height, () => DrawCar(model));
 
-    public static Sprite MachineGun(int type) => Cached("gun" + type, () => DrawGun(type));
+    public static Sprite MachineGun(int type) => Cached("gun" + type, Width, Height, () => DrawGun(type));
 
-    public static Sprite RocketGun(int type) => Cached("rocket" + type, () => DrawPod(type));
+    public static Sprite RocketGun(int type) => Cached("rocket" + type, Width, Height, () => DrawPod(type));
 
-    public static Sprite Armor(int type) => Cached("armor" + type, () => DrawShield(type));
+    public static Sprite Armor(int type) => Cached("armor" + type, Width, Height, () => DrawShield(type));
 
-    public static Sprite None => Cached("none", DrawNone);
+    public static Sprite None => Cached("none", Width, Height, DrawNone);
 
     /// <summary>A padlock, square.</summary>
-    public static Sprite Lock => Cached("lock", DrawLock);
+    public static Sprite Lock => Cached("lock", LockSize, LockSize, DrawLock);
 
-    private static Sprite Cached(string key, Func<Sprite> draw)
+    private const int LockSize = 64;
+
+    // Painted when first drawn: a battle played with no window never paints them.
+    private static Sprite Cached(string key, int width, int height, Func<IconPainter> draw)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(key, out var sprite)) Made[key] = sprite = draw();
+            if (!Made.TryGetValue(key, out var sprite))
+                Made[key] = sprite = new Sprite(UiTexture.Painted(width, height, () => draw().ToBytes()));
             return sprite;
         }
     }
 
-    private static Sprite DrawCar(int model)
+    private static IconPainter DrawCar(int model)
     {
         var painter = new IconPainter(Width, Height);
         var paint = CarColors[((model % CarColors.Length) + CarColors.Length) % CarColors.Length];
@@ -97,10 +99,10 @@ public static class ShopIcons
             painter.Fill(p => Circle(p, at, wheel * 0.5f), Rim);
             painter.Fill(p => Circle(p, at, wheel * 0.16f), DarkMetal);
         }
-        return painter.ToSprite();
+        return painter;
     }
 
-    private static Sprite DrawGun(int type)
+    private static IconPainter DrawGun(int type)
     {
         var painter = new IconPainter(Width, Height) { Zoom = new Vector2(1.04f, 1.45f) };
         bool heavy = type == 2;
@@ -123,10 +125,10 @@ public static class ShopIcons
             painter.Fill(p => Box(p, new(1.38f, 0), new(0.1f, 0.2f), 0.03f), DarkMetal);
         }
         painter.Fill(p => Box(p, new(-0.85f, -r - 0.12f), new(0.1f, 0.14f), 0.03f), DarkMetal);
-        return painter.ToSprite();
+        return painter;
     }
 
-    private static Sprite DrawPod(int type)
+    private static IconPainter DrawPod(int type)
     {
         var painter = new IconPainter(Width, Height) { Zoom = new Vector2(1.08f, 1.35f) };
         bool big = type == 2;
@@ -143,10 +145,10 @@ public static class ShopIcons
         painter.Fill(p => Box(p, new(-0.55f, half - 0.06f), new(0.8f, 0.045f)), Accent);
         painter.Fill(p => Box(p, new(-0.55f, -half - 0.08f), new(0.5f, 0.08f), 0.03f), DarkMetal);
         painter.Fill(p => Box(p, new(0.32f, 0.04f), new(0.04f, half * 0.9f)), DarkMetal);
-        return painter.ToSprite();
+        return painter;
     }
 
-    private static Sprite DrawShield(int type)
+    private static IconPainter DrawShield(int type)
     {
         var painter = new IconPainter(Width, Height);
         var metal = type switch { 1 => new Color(0.72f, 0.5f, 0.3f), 2 => new Color(0.66f, 0.72f, 0.8f), _ => new Color(0.95f, 0.74f, 0.24f) };
@@ -160,25 +162,25 @@ public static class ShopIcons
             painter.Fill(p => MathF.Min(Segment(p, new(-0.3f, y), new(0, y - 0.18f), 0.06f), Segment(p, new(0, y - 0.18f), new(0.3f, y), 0.06f)), new Color(0.12f, 0.12f, 0.14f, 0.85f));
         }
         foreach (var x in new[] { -0.42f, 0.42f }) painter.Fill(p => Circle(p, new(x, 0.55f), 0.045f), DarkMetal);
-        return painter.ToSprite();
+        return painter;
     }
 
-    private static Sprite DrawNone()
+    private static IconPainter DrawNone()
     {
         var painter = new IconPainter(Width, Height);
         var grey = new Color(0.55f, 0.58f, 0.64f);
         painter.Fill(p => Ring(p, Vector2.Zero, 0.55f, 0.07f), grey);
         painter.Fill(p => Segment(p, new(-0.39f, -0.39f), new(0.39f, 0.39f), 0.07f), grey);
-        return painter.ToSprite();
+        return painter;
     }
 
-    private static Sprite DrawLock()
+    private static IconPainter DrawLock()
     {
-        var painter = new IconPainter(64, 64);
+        var painter = new IconPainter(LockSize, LockSize);
         var white = new Color(0.95f, 0.95f, 0.97f);
         painter.Fill(p => MathF.Max(Ring(p, new(0, 0.2f), 0.34f, 0.09f), -p.Y + 0.1f), white);
         painter.Fill(p => Box(p, new(0, -0.28f), new(0.58f, 0.44f), 0.1f), white);
         painter.Fill(p => MathF.Min(Circle(p, new(0, -0.2f), 0.11f), Box(p, new(0, -0.38f), new(0.045f, 0.14f))), new Color(0.12f, 0.12f, 0.14f));
-        return painter.ToSprite();
+        return painter;
     }
 }
