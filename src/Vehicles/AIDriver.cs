@@ -7,7 +7,8 @@ namespace Vehicles;
 /// Drives the <see cref="CarController"/> on the same object towards <see cref="Target"/>: steers at it, feels for
 /// walls and other cars with a fan of ray casts from the front bumper and steers round them, brakes for sharp turns,
 /// and backs out with the wheel turned the other way when it has made no progress for a while. Near the target it
-/// slows to an orbit and keeps turning its nose onto it (<see cref="IsFacingTarget"/>), circling rather than parking.
+/// slows to an orbit and keeps turning its nose onto it (<see cref="IsFacingTarget"/>), circling rather than parking;
+/// a driver that does not <see cref="Aim"/> rams instead, heading for where the target is going.
 /// Without a target it brakes to a stop. Randomness (a little pace and which way it prefers to dodge) comes from
 /// <see cref="Rng"/>, so a seeded run repeats exactly.
 /// </summary>
