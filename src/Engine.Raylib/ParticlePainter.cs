@@ -31,7 +31,8 @@ public sealed class ParticlePainter : IWorldPainter, IDisposable
     public int Paint(Host host, Camera3D camera)
     {
         var runner = ParticleSystemRunner.Find(host);
-        if (runner is null || runner.Systems.Count == 0) return 0;
+        var systems = runner?.Systems;
+        if (systems is null || systems.Count == 0) return 0;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
         var up = Vector3.Cross(right, forward);
@@ -39,7 +40,6 @@ public sealed class ParticlePainter : IWorldPainter, IDisposable
         Rlgl.DisableDepthMask(); // soft particles must not hide each other
         Rlgl.SetTexture(_disc.Id);
         Rlgl.Begin(DrawMode.Quads);
-        var systems = runner.Systems;
         for (int i = 0; i < systems.Count; i++) // by index: a foreach over the interface would box its enumerator
         {
             foreach (ref readonly var p in systems[i].Particles)

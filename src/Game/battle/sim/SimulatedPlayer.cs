@@ -42,12 +42,14 @@ internal sealed class SimulatedPlayer
         FireRocketAtSightedBot();
     }
 
+    // Something to buy: on sale, and not the free "none".
+    private static bool ForSale(MatchItem item) => item.id != 0 && item.boughtInGame;
+
     private static int CheapestOnSale(GameShop? shop)
     {
         int cheapest = 0;
-        if (shop is null) return 0;
-        foreach (var item in shop.matchItems)
-            if (item.id != 0 && item.boughtInGame && (cheapest == 0 || item.cost < cheapest)) cheapest = item.cost;
+        foreach (var item in shop?.matchItems ?? [])
+            if (ForSale(item) && (cheapest == 0 || item.cost < cheapest)) cheapest = item.cost;
         return cheapest;
     }
 
@@ -55,10 +57,7 @@ internal sealed class SimulatedPlayer
     {
         MatchItem? best = null;
         foreach (var item in shop.matchItems)
-        {
-            if (item.id == 0 || !item.boughtInGame || item.cost > budget) continue;
-            if (best is null || item.cost > best.cost) best = item;
-        }
+            if (ForSale(item) && item.cost <= budget && (best is null || item.cost > best.cost)) best = item;
         return best;
     }
 
