@@ -39,7 +39,7 @@ public sealed partial class CarController
         }
         if (!HasSoundMass()) return;
         if (!FindWheels()) return;
-        _physics = Physics.Install(Host);
+        _physics = Physics.Of(Host);
         LayOut();
         _gear = 1;
         _rpm = IdleRpm;
