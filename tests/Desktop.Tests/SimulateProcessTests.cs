@@ -15,3 +15,33 @@ public class SimulateProcessTests
         Assert.Equal(first.Output, second.Output);
     }
 }
+
+public class BadRunOptionTests
+{
+    // What a user can get wrong on the command line: one line naming it, no stack trace, the documented code.
+    public static TheoryData<string[], int, string> Cases()
+    {
+        string file = Path.Combine(GameProcess.TempDir(), "a-file");
+        File.WriteAllText(file, "");
+        return new()
+        {
+            { ["simulate", "--data-dir", Path.Combine(file, "store")], 1, "simulate: data directory" },
+            { ["simulate", "--battles", "-3"], 2, "simulate --battles:" },
+            { ["--quit-after", "NaN"], 2, "--quit-after:" },
+            { ["--quit-after", "Infinity"], 2, "--quit-after:" },
+            { ["--quit-after", "-Infinity"], 2, "--quit-after:" },
+            { ["--quit-after", "-1"], 2, "--quit-after:" },
+            { ["--quit-after", "0"], 2, "--quit-after:" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void BadOption_PrintsOneLine_AndExitsWithItsCode(string[] args, int exitCode, string start)
+    {
+        var (code, output) = GameProcess.Run(args, timeoutSeconds: 60);
+        Assert.Equal(exitCode, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(start, line);
+    }
+}

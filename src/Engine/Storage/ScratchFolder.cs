@@ -14,10 +14,10 @@ public sealed class ScratchFolder : IDisposable
 
     public string FullPath { get; }
 
-    /// <summary>Removes the stale folders named <paramref name="prefix"/>, then makes a fresh one in the temporary directory.</summary>
-    public static ScratchFolder Create(string prefix)
+    /// <summary>Removes the stale folders named <paramref name="prefix"/>, then makes a fresh one under <paramref name="root"/> (the temporary directory by default).</summary>
+    public static ScratchFolder Create(string prefix, string? root = null)
     {
-        string root = Path.GetTempPath();
+        root ??= Path.GetTempPath();
         RemoveStale(root, prefix);
         string path = Path.Combine(root, $"{prefix}-{Environment.ProcessId}-{StartStamp(Process.GetCurrentProcess())}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(path);

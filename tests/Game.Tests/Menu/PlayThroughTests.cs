@@ -24,8 +24,7 @@ public sealed class PlayThroughTests : ShellTest
 
     protected override void RegisterArenas(SceneManager scenes)
     {
-        Physics.Install(Host);
-        ParticleSystemRunner.Install(Host);
+        GameSetup.InstallSystems(Host);
         ArenaScene.RegisterAll(scenes, new ArenaSetup
         {
             PlayerDrivenByAi = true,
