@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Engine.Net;
 using Engine.Tests.Core;
+using Tests.Shared;
 using Microsoft.AspNetCore.Http;
 using WebRequest = Engine.Net.WebRequest;
 
