@@ -4,8 +4,8 @@ using System.Net.Sockets;
 using System.Text;
 using Engine.Net;
 using Engine.Tests.Core;
-using Tests.Shared;
 using Microsoft.AspNetCore.Http;
+using Tests.Shared;
 using WebRequest = Engine.Net.WebRequest;
 
 namespace Engine.Tests.Net;
