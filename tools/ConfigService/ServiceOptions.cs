@@ -11,7 +11,8 @@ public sealed record ServiceOptions(int Port, string DataFolder)
     public static string Usage =>
         $"usage: ConfigService [--port N] [--data FOLDER]  (default port {DefaultPort}, 0 lets the system choose; default data: {DefaultDataFolder})";
 
-    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "data");
+    /// <summary>The shipped groups (tools/ConfigService/data), copied beside the binary.</summary>
+    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "service-data");
 
     /// <summary>Reads the command line; a bad option gives null and the reason.</summary>
     public static ServiceOptions? Parse(IReadOnlyList<string> args, out string? error)
