@@ -133,6 +133,7 @@ public static class ServiceApp
 
     private static IResult Refuse(HttpContext context, int status, string reason)
     {
+        reason = reason.ReplaceLineEndings(" ");
         context.Items[NoteKey] = reason;
         return Results.Text(reason + "\n", "text/plain; charset=utf-8", statusCode: status);
     }

@@ -11,6 +11,9 @@ public sealed class WebRequest : AsyncOperation, IDisposable
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
+    /// <summary>The longest time-out a timer can hold.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromMilliseconds(int.MaxValue);
+
     // One client for the process: a client per request would leave a socket behind each time.
     private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
@@ -25,8 +28,8 @@ public sealed class WebRequest : AsyncOperation, IDisposable
 
     private WebRequest(HttpMethod method, string url, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers, TimeSpan timeout)
     {
-        if (timeout <= TimeSpan.Zero || timeout == System.Threading.Timeout.InfiniteTimeSpan)
-            throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "a web request needs a positive, finite time-out");
+        if (timeout <= TimeSpan.Zero || timeout > MaxTimeout)
+            throw new ArgumentOutOfRangeException(nameof(timeout), timeout, $"a web request needs a time-out above 0 and at most {MaxTimeout.TotalDays:0} days");
         Method = method;
         Url = url ?? throw new ArgumentNullException(nameof(url));
         Timeout = timeout;
@@ -48,10 +51,10 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     /// <summary>The outcome; only once <see cref="AsyncOperation.IsDone"/>.</summary>
     public WebResult Result => IsDone ? _result : throw new InvalidOperationException($"The request to {Url} has not finished");
 
-    /// <summary>Blocks until the request ends or <paramref name="deadline"/> passes; true when it ended.</summary>
+    /// <summary>Blocks until the request ends or <paramref name="deadline"/> passes (one already past only looks); true when it ended.</summary>
     public bool Wait(TimeSpan deadline)
     {
-        _work.Wait(deadline); // the work never faults: every failure is a result
+        _work.Wait(deadline < TimeSpan.Zero ? TimeSpan.Zero : deadline > MaxTimeout ? MaxTimeout : deadline); // never faults: failures are results
         return IsDone;
     }
 

@@ -113,6 +113,20 @@ public sealed class WebRequestTests : EngineTest, IAsyncLifetime
     }
 
     [Fact]
+    public async Task Https_GoesThroughTheSameClient_AndAnUntrustedCertificateIsAnError()
+    {
+        using var certificate = LoopbackHttp.UntrustedCertificate();
+        await using var secure = await LoopbackHttp.Start(Answer, certificate);
+        Assert.StartsWith("https://127.0.0.1:", secure.BaseUrl);
+
+        var result = Finish(WebRequest.Get(secure.BaseUrl + "/ok", Timeout));
+
+        Assert.Equal(0, result.StatusCode);
+        Assert.Contains("SSL", result.Error);
+        Assert.Empty(secure.Seen);
+    }
+
+    [Fact]
     public void RefusedConnection_IsAnError()
     {
         var closed = new TcpListener(IPAddress.Loopback, 0);
@@ -220,8 +234,18 @@ public sealed class WebRequestTests : EngineTest, IAsyncLifetime
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    public void ATimeOutMustBePositive(int seconds)
+    [InlineData(int.MaxValue)]
+    public void ATimeOutMustBePositiveAndBounded(int seconds)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => WebRequest.Get("http://127.0.0.1/", TimeSpan.FromSeconds(seconds)));
+    }
+
+    [Fact]
+    public void AWaitWithADeadlineAlreadyPast_OnlyLooks()
+    {
+        using var silent = new LoopbackSocket();
+        using var request = WebRequest.Get(silent.Url, TimeSpan.FromMinutes(5));
+        Assert.False(request.Wait(TimeSpan.FromSeconds(-3)));
+        Assert.False(request.IsDone);
     }
 }
