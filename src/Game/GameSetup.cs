@@ -36,6 +36,7 @@ public static class GameSetup
         ParticleSystemRunner.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes);
+        host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>

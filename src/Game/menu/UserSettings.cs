@@ -69,8 +69,10 @@ public static class UserSettings
         Fire(MusicVolumeChanged, nameof(MusicVolumeChanged));
     }
 
-    /// <summary>Back to the state of a fresh process: pre-load values, only the empty handlers.</summary>
-    internal static void ResetForTests()
+    static UserSettings() => ProcessState.RegisterReset(Reset);
+
+    // Back to the state of a fresh process: pre-load values, only the empty handlers.
+    private static void Reset()
     {
         soundEnabled = false;
         musicEnabled = false;

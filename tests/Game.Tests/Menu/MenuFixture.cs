@@ -31,7 +31,7 @@ public abstract class ShellTest : IDisposable
 
     protected ShellTest()
     {
-        ResetStatics();
+        ProcessState.ResetAll();
         Directory.CreateDirectory(_folder);
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
@@ -120,8 +120,7 @@ public abstract class ShellTest : IDisposable
     {
         Log.MessageLogged -= Record;
         Runner.Dispose();
-        ResetStatics();
-        Prefs.Clear();
+        ProcessState.ResetAll();
         Store.Dispose();
         try
         {
@@ -132,13 +131,6 @@ public abstract class ShellTest : IDisposable
             // A store file still closing; the temp folder is cleaned by the system.
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        ProcessState.ResetAll();
-        Localizator.Reset();
-        UserSettings.ResetForTests();
     }
 
     private void Record(LogLevel level, string message)

@@ -34,7 +34,7 @@ public sealed class ArenaDataTests : ArenaTest
         }
         finally
         {
-            Resources.DataRoot = original;
+            ProcessState.ResetAll();
             Directory.Delete(copy, recursive: true);
         }
     }

@@ -65,7 +65,7 @@ public sealed class SimulateTests : IDisposable
         }
         finally
         {
-            Prefs.Clear();
+            ProcessState.ResetAll();
         }
     }
 
