@@ -50,6 +50,7 @@ public static class GameApp
         }
         foreach (var stray in Directory.GetFiles(scratch, "screenshot*.png")) File.Delete(stray);
         Log.Info("Car Combat Arena closed");
+        Log.DetachFileSink(); // writes the counts of lines still repeating
         if (Engine.Storage.Prefs.IsSet) Engine.Storage.Prefs.Store.Dispose();
         Engine.Storage.Prefs.Clear();
         return host.ExitCode;
