@@ -54,7 +54,7 @@ internal sealed class LogRepeats
         seen.Counted++;
         if (now - seen.WindowStart >= Interval)
         {
-            summary = Summary(seen, now);
+            summary = Summary(seen);
             seen.Counted = 0;
             seen.WindowStart = now;
         }
@@ -67,7 +67,7 @@ internal sealed class LogRepeats
         foreach (var seen in _seen.Values)
         {
             if (seen.Counted == 0) continue;
-            into.Add((seen.Level, Summary(seen, now)));
+            into.Add((seen.Level, Summary(seen)));
             seen.Counted = 0;
             seen.WindowStart = now;
         }
@@ -76,8 +76,9 @@ internal sealed class LogRepeats
 
     public void Forget() => _seen.Clear();
 
-    private static string Summary(Seen seen, double now) => string.Create(CultureInfo.InvariantCulture,
-        $"(repeated {seen.Counted} more {(seen.Counted == 1 ? "time" : "times")} in the last {Math.Max(0, now - seen.WindowStart):0.0} s) {seen.Head}");
+    // The span runs from the start of the count to the last repeat, so a burst reads as a burst.
+    private static string Summary(Seen seen) => string.Create(CultureInfo.InvariantCulture,
+        $"(repeated {seen.Counted} more {(seen.Counted == 1 ? "time" : "times")} in {Math.Max(0, seen.LastSeen - seen.WindowStart):0.0} s) {seen.Head}");
 
     // A summary names its line by the start of its first line (an exception's message, not its stack).
     private static string Head(string message)

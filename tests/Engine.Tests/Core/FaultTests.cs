@@ -35,7 +35,7 @@ public partial class FaultTests : EngineTest
         Assert.Equal(bad.Thrown - 1, summaries.Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)));
     }
 
-    [GeneratedRegex(@"^\(repeated (\d+) more times? in the last ([\d.]+) s\) .*Faulty on ""bad"": System.InvalidOperationException: boom")]
+    [GeneratedRegex(@"^\(repeated (\d+) more times? in ([\d.]+) s\) .*Faulty on ""bad"": System.InvalidOperationException: boom")]
     private static partial Regex RepeatLine();
 
     [Theory]

@@ -100,7 +100,7 @@ public sealed partial class LogTests : EngineTest, IDisposable
         Assert.Contains("   at Engine.Tests.Core.LogTests", File.ReadAllText(path));
     }
 
-    [GeneratedRegex(@"^\(repeated (\d+) more times? in the last ([\d.]+) s\) (.*)$")]
+    [GeneratedRegex(@"^\(repeated (\d+) more times? in ([\d.]+) s\) (.*)$")]
     private static partial Regex Summary();
 
     void IDisposable.Dispose()
