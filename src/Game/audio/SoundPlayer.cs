@@ -16,13 +16,16 @@ public sealed class SoundPlayer : Component
 
     private static readonly List<string> Matches = [];
 
+    private static SoundPlayer? _instance;
+
     static SoundPlayer() => ProcessState.RegisterReset(static () =>
     {
-        Instance = null;
+        _instance = null;
         sounds = null;
     });
 
-    public static SoundPlayer? Instance { get; private set; }
+    /// <summary>The last sound player created that is still alive; null once its scene is gone.</summary>
+    public static SoundPlayer? Instance => _instance ? _instance : null;
 
     /// <summary>Template of a positional effect: an audio source and a <see cref="CustomAudioSource"/>.</summary>
     public SceneObject? CustomSource;
@@ -39,7 +42,7 @@ public sealed class SoundPlayer : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        _instance = this;
         // Flat effects need a source on this object; one made here also sounds through the global listener
         // pause, as interface clicks must.
         _source = GetComponent<AudioSource>();
@@ -51,6 +54,11 @@ public sealed class SoundPlayer : Component
         if (sounds is not null) return;
         sounds = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in AudioLibrary.LoadAll(SoundsFolder)) sounds.TryAdd(clip.Name, clip);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     /// <summary>Plays <paramref name="clip"/> once, flat, at the sound volume times <paramref name="volume"/>, when sound is on.</summary>
