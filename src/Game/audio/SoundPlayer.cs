@@ -51,6 +51,8 @@ public sealed class SoundPlayer : Component
             _source = SceneObject.AddComponent<AudioSource>();
             _source.IgnoreListenerPause = true;
         }
+        UserSettings.SoundChanged += FollowSwitch;
+        FollowSwitch();
         if (sounds is not null) return;
         sounds = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in AudioLibrary.LoadAll(SoundsFolder)) sounds.TryAdd(clip.Name, clip);
@@ -58,7 +60,14 @@ public sealed class SoundPlayer : Component
 
     protected override void OnDestroyed()
     {
+        UserSettings.SoundChanged -= FollowSwitch;
         if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    // Flat effects still sounding fall silent when sound is switched off.
+    private void FollowSwitch()
+    {
+        if (_source is not null) _source.Mute = !UserSettings.SoundEnabled;
     }
 
     /// <summary>Plays <paramref name="clip"/> once, flat, at the sound volume times <paramref name="volume"/>, when sound is on.</summary>
@@ -81,8 +90,8 @@ public sealed class SoundPlayer : Component
 
     /// <summary>
     /// Plays <paramref name="clip"/> from a copy of <see cref="CustomSource"/> at <paramref name="position"/> and
-    /// returns its source; null when sound is off or there is no template. The copy's authored volume and spatial
-    /// setting are used: <paramref name="volume"/> and <paramref name="spartial"/> are not applied.
+    /// returns its source; null when sound is off or there is no template. The copy's authored volume (times the
+    /// sound volume) and spatial setting are used: <paramref name="volume"/> and <paramref name="spartial"/> are not applied.
     /// </summary>
     public AudioSource? Play3D(AudioClip? clip, Vector3 position, float volume = 1f, float spartial = 1f)
     {
@@ -105,6 +114,7 @@ public sealed class SoundPlayer : Component
         }
         else
         {
+            source.Volume *= UserSettings.SoundVolume;
             source.Play();
             Destroy(copy, clip.Length + 1f);
         }
