@@ -36,6 +36,11 @@ public sealed class SoundPlayer : Component
     public static Dictionary<string, AudioClip>? sounds;
 
     private AudioSource? _source;
+    private int _flatPlayed;
+    private int _placedPlayed;
+
+    /// <summary>Effects this player has started, flat and positional (the log gets both when its scene ends).</summary>
+    public (int Flat, int Positional) Played => (_flatPlayed, _placedPlayed);
 
     /// <summary>Whether sound effects are switched on (the component's own flag is <c>((Component)player).Enabled</c>).</summary>
     public static new bool Enabled => UserSettings.SoundEnabled;
@@ -61,6 +66,8 @@ public sealed class SoundPlayer : Component
     protected override void OnDestroyed()
     {
         UserSettings.SoundChanged -= FollowSwitch;
+        if (_flatPlayed + _placedPlayed > 0)
+            Log.Info($"SoundPlayer of scene \"{SceneObject.Scene?.Name}\" played {_flatPlayed} flat and {_placedPlayed} positional effects");
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
@@ -79,7 +86,10 @@ public sealed class SoundPlayer : Component
             Log.Warning($"SoundPlayer on \"{Name}\" was asked to play no clip");
             return;
         }
-        _source?.PlayOneShot(clip, UserSettings.SoundVolume * volume);
+        if (_source is null) return;
+        // A source that cannot play says so itself; only what it took is counted.
+        if (_source.IsActiveAndEnabled) _flatPlayed++;
+        _source.PlayOneShot(clip, UserSettings.SoundVolume * volume);
     }
 
     /// <summary>Plays the effect <paramref name="name"/>, or a random one whose name contains it; nothing when none does.</summary>
@@ -105,6 +115,7 @@ public sealed class SoundPlayer : Component
             return null;
         }
         source.Clip = clip;
+        _placedPlayed++;
         var custom = copy.GetComponent<CustomAudioSource>();
         if (custom is not null)
         {
