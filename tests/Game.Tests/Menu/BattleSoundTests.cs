@@ -19,26 +19,7 @@ public sealed class BattleSoundTests : ShellTest
         foreach (var name in effects) AudioLibrary.Register(SoundPlayer.SoundsFolder, AudioClip.FromSamples(name, new float[100], 1000));
     }
 
-    protected override void RegisterArenas(SceneManager scenes)
-    {
-        Physics.Install(Host);
-        ParticleSystemRunner.Install(Host);
-        ArenaScene.RegisterAll(scenes, new ArenaSetup
-        {
-            PlayerDrivenByAi = true,
-            Configure = gc => gc.battleConfig = new BattleConfiguration
-            {
-                timerGame = 12,
-                timerSpawn = 3,
-                timerPurchase = 3,
-                countBots = 5,
-                countBotsSingle = 2,
-                startMoney = 1000,
-                startMoneyVip = 900,
-                moneyForKills = 250,
-            },
-        });
-    }
+    protected override void RegisterArenas(SceneManager scenes) => RegisterShortBattleArenas(scenes, 12);
 
     [Fact]
     public void BattleFromTheMenu_PlaysShotsAndTheResult_OnALivePlayerOfItsOwn()
