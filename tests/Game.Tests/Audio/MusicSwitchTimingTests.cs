@@ -92,6 +92,31 @@ public sealed class MusicSwitchTimingTests : AudioGameTest
         if (framesBetween >= 120) Assert.Equal(offAt + 1f / 60f + 1.5f, voice.LastSeek, 2); // after a silence: where it fell silent
     }
 
+    // Seconds after the battle opens: the menu track is fading out (it ends at 1.5 s), the battle track is
+    // fading in (1.5 to 3 s).
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(1.45)]
+    [InlineData(2.0)]
+    [InlineData(2.95)]
+    public void OffThenOn_WhileTheTracksChangeOrFadeIn_LeavesTheBattleTrackHeard(double secondsIntoBattle)
+    {
+        Host.Scenes.Load("boot");
+        Runner.StepFrames(1);
+        Host.Scenes.Load("menu");
+        StepSeconds(4);
+        Host.Scenes.Load("battle");
+        StepSeconds(secondsIntoBattle);
+        UserSettings.SetMusicEnabled(false);
+        Runner.StepFrames(5);
+        UserSettings.SetMusicEnabled(true);
+
+        StepSeconds(4);
+        var voice = Backend.LiveVoice("battle_song")!;
+        Assert.Equal(MusicVolume, voice.Volume, 4);
+        Assert.Single(Backend.Live);
+    }
+
     [Fact]
     public void ManyQuickToggles_EndOnAndHeard_WithoutSkippingAhead()
     {
