@@ -22,9 +22,17 @@ public sealed partial class UIGameMenu
     private Image? _musicBtnImage;
 
     /// <summary>Off remembers the volume and silences the channel; on brings the remembered volume back.</summary>
-    public void SettinSoundEnableDisable() => Switched(UserSettings.Sound.ToggleMute(ref SoundVolumeSave), SoundSlider, _soundBtnImage, SoundOn, SoundOff, UserSettings.SoundVolume);
+    public void SettinSoundEnableDisable()
+    {
+        bool on = UserSettings.Sound.ToggleMute(ref SoundVolumeSave);
+        Show(UserSettings.Sound, on, SoundSlider, _soundBtnImage, SoundOn, SoundOff);
+    }
 
-    public void SettinMusicEnableDisable() => Switched(UserSettings.Music.ToggleMute(ref MusicVolumeSave), MusicSlider, _musicBtnImage, MusicOn, MusicOff, UserSettings.MusicVolume);
+    public void SettinMusicEnableDisable()
+    {
+        bool on = UserSettings.Music.ToggleMute(ref MusicVolumeSave);
+        Show(UserSettings.Music, on, MusicSlider, _musicBtnImage, MusicOn, MusicOff);
+    }
 
     /// <summary>The sound slider moved: its value is the volume; above 0 the channel is on.</summary>
     public void VolumeSoundSlider()
@@ -40,13 +48,13 @@ public sealed partial class UIGameMenu
     /// <summary>Sliders and icons show the settings as they are when the menu starts.</summary>
     private void ShowChannels()
     {
-        Switched(UserSettings.SoundVolume > 0, SoundSlider, _soundBtnImage, SoundOn, SoundOff, UserSettings.SoundVolume);
-        Switched(UserSettings.MusicVolume > 0, MusicSlider, _musicBtnImage, MusicOn, MusicOff, UserSettings.MusicVolume);
+        Show(UserSettings.Sound, UserSettings.SoundVolume > 0, SoundSlider, _soundBtnImage, SoundOn, SoundOff);
+        Show(UserSettings.Music, UserSettings.MusicVolume > 0, MusicSlider, _musicBtnImage, MusicOn, MusicOff);
     }
 
-    private static void Switched(bool on, Slider? slider, Image? image, Sprite? onSprite, Sprite? offSprite, float volume)
+    private static void Show(AudioChannel channel, bool on, Slider? slider, Image? image, Sprite? onSprite, Sprite? offSprite)
     {
-        slider?.SetValueWithoutNotify(volume);
+        slider?.SetValueWithoutNotify(channel.Volume.Value);
         SetImage(image, on ? onSprite : offSprite);
     }
 
