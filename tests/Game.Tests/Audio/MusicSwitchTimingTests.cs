@@ -147,8 +147,8 @@ public sealed class MusicSwitchTimingTests : AudioGameTest
         Runner.StepFrames(2);
         UserSettings.SetMusicEnabled(true);
 
-        Register("Music/Game", "late_song", 60); // built on a worker, registered on the main thread later
-        MusicPlayer.Instance!.LibraryChanged();
+        // The songs a worker has built are registered on the main thread by the arrival system.
+        Host.AddSystem(new MusicArrival(Task.FromResult(new[] { ("Music/Game", Clip("late_song", 60)) })));
         StepSeconds(2);
         var voice = Backend.LiveVoice("late_song")!;
         Assert.Equal(MusicVolume, voice.Volume, 4);
