@@ -122,6 +122,7 @@ public sealed class MusicSwitchTimingTests : AudioGameTest
     {
         var voice = BattleTrack();
         float start = voice.Time;
+        long startFrame = Host.Time.FrameCount;
         for (int i = 0; i < 25; i++)
         {
             UserSettings.SetMusicEnabled(false);
@@ -129,7 +130,7 @@ public sealed class MusicSwitchTimingTests : AudioGameTest
             UserSettings.SetMusicEnabled(true);
             Runner.StepFrames(i % 3);
         }
-        AssertHeardFrom(voice, start + (Host.Time.FrameCount + 3) / 60f);
+        AssertHeardFrom(voice, start + (Host.Time.FrameCount - startFrame + 3) / 60f + 0.01f);
     }
 
     [Fact]
