@@ -13,7 +13,7 @@ public delegate void ChangeSettingsEvent();
 /// </summary>
 public static class UserSettings
 {
-    static UserSettings() => ProcessState.RegisterReset(ResetForTests);
+    static UserSettings() => ProcessState.RegisterReset(Reset);
 
     /// <summary>Effects: the "sound" switch and the "sound_vol" volume.</summary>
     public static readonly AudioChannel Sound = new(
@@ -70,8 +70,6 @@ public static class UserSettings
     public static void SetSoundVolume(float value) => Sound.Volume.Set(value);
 
     public static void SetMusicVolume(float value) => Music.Volume.Set(value);
-
-    static UserSettings() => ProcessState.RegisterReset(Reset);
 
     // Back to the state of a fresh process: pre-load values, only the empty handlers.
     private static void Reset()
