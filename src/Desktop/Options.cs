@@ -14,6 +14,7 @@ public sealed record Options
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public bool DebugPlugins { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Arguments after "simulate", when that command was given.</summary>
@@ -30,6 +31,7 @@ public sealed record Options
           --screenshot FILE.png save the last frame before quitting
           --window WxH          window size (default 1280x720)
           --fullscreen          start in full screen (F11 toggles)
+          --debug-plugins       plug-in bridges write a line per call ("Call Mock. ...")
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the option and the problem.</summary>
@@ -53,6 +55,9 @@ public sealed record Options
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
+                    break;
+                case "--debug-plugins":
+                    o = o with { DebugPlugins = true };
                     break;
                 case "--data-dir":
                     var dir = Value();
