@@ -6,6 +6,7 @@ namespace Desktop;
 public sealed record Options
 {
     public string? DataDir { get; init; }
+    public string? GameData { get; init; }
     public string? Language { get; init; }
     public int? Seed { get; init; }
     public string? StartScene { get; init; }
@@ -24,6 +25,7 @@ public sealed record Options
         Usage: CarCombat [options]
                CarCombat simulate [simulate options]
           --data-dir DIR        store and logs (default $XDG_DATA_HOME/carcombat, else ~/.local/share/carcombat)
+          --game-data DIR       the game's data folder (default: data beside the program)
           --language NAME       device language, e.g. German, ru, ja_JP.UTF-8 (default from LC_ALL / LANG)
           --seed N              fixes all randomness
           --start-scene NAME    scene to start from (default: the first scene)
@@ -63,6 +65,11 @@ public sealed record Options
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, arg, "needs a directory");
                     o = o with { DataDir = dir };
+                    break;
+                case "--game-data":
+                    var data = Value();
+                    if (string.IsNullOrWhiteSpace(data)) return Fail(out error, arg, "needs a directory");
+                    o = o with { GameData = data };
                     break;
                 case "--language":
                     var lang = Value();

@@ -6,9 +6,9 @@ namespace Game.Sdk.Core;
 public readonly record struct ConsoleLine(LogLevel Level, string Text);
 
 /// <summary>
-/// The lines the log console keeps, newest last, at most <see cref="MaxLines"/> (the oldest go first). Until
-/// start-up ends, lines come only from <see cref="QorLogger"/>; afterwards the console takes every engine log line.
-/// Lines arrive on any thread.
+/// The lines the log console keeps, newest last, at most <see cref="MaxLines"/> (the oldest go first). Once the
+/// console is switched on it takes every engine log line, except that during start-up <see cref="QorLogger"/> hands
+/// its lines over directly (they are not taken twice). Lines arrive on any thread.
 /// </summary>
 public static class ConsoleLog
 {
@@ -17,16 +17,52 @@ public static class ConsoleLog
     private static readonly object Gate = new();
     private static readonly Queue<ConsoleLine> Lines = new();
     private static long _version;
+    private static bool _enabled;
+
+    [ThreadStatic]
+    private static bool t_handingOver;
 
     static ConsoleLog() => ProcessState.RegisterReset(Reset);
 
-    /// <summary>Whether the console is switched on in the bootstrap (lines are kept only then).</summary>
-    public static bool Enabled { get; set; }
+    /// <summary>Whether the console is switched on in the bootstrap; lines are kept only then.</summary>
+    public static bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            Log.MessageLogged -= OnEngineLog;
+            if (value) Log.MessageLogged += OnEngineLog;
+        }
+    }
 
-    /// <summary>Set by the bootstrap once the plug-ins are up: from then on the console reads the engine log itself.</summary>
+    /// <summary>Set by the bootstrap once the plug-ins are up: from then on the service layer's lines come through the engine log too.</summary>
     public static bool StartupEnded { get; set; }
 
-    internal static bool TakesStartupLines => Enabled && !StartupEnded;
+    /// <summary>Writes a line to the engine log, handing it to the console directly while start-up lasts.</summary>
+    internal static void WriteThrough(LogLevel level, string line)
+    {
+        if (!_enabled || StartupEnded)
+        {
+            Log.Write(level, line);
+            return;
+        }
+        Add(level, line);
+        t_handingOver = true;
+        try
+        {
+            Log.Write(level, line);
+        }
+        finally
+        {
+            t_handingOver = false;
+        }
+    }
+
+    private static void OnEngineLog(LogLevel level, string message)
+    {
+        if (!t_handingOver) Add(level, message);
+    }
 
     /// <summary>Grows with every change; the console redraws when it moves.</summary>
     public static long Version => Interlocked.Read(ref _version);

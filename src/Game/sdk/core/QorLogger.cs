@@ -6,7 +6,7 @@ namespace Game.Sdk.Core;
 /// <summary>
 /// The service layer's logger: one per prefix, writing "prefix + message" to the engine log at the matching level.
 /// Inside the development environment, while the log console exists, lines carry the local time in brackets.
-/// During start-up the lines are also handed to the log console, which does not listen to the engine log yet.
+/// During start-up the lines are also handed to the log console directly.
 /// Safe to call from a plug-in's callback thread.
 /// </summary>
 public sealed class QorLogger
@@ -29,7 +29,6 @@ public sealed class QorLogger
         if (message is null) return;
         string line = Prefix + message;
         if (Device.IsEditor && QorLoggerConsole.Exists) line = "[" + DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss") + "] " + line;
-        Engine.Log.Write(level, line);
-        if (ConsoleLog.TakesStartupLines) ConsoleLog.Add(level, line);
+        ConsoleLog.WriteThrough(level, line);
     }
 }

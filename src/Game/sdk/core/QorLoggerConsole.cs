@@ -6,7 +6,7 @@ namespace Game.Sdk.Core;
 /// <summary>
 /// The in-game log console, a debugging aid started last by the bootstrap. Backquote opens and closes it; it shows
 /// the kept log lines coloured by level, scrolls with the mouse wheel and Page Up / Page Down, and runs typed
-/// commands (<see cref="ConsoleCommands"/>) on Enter. From the end of start-up it reads the engine log itself.
+/// commands (<see cref="ConsoleCommands"/>) on Enter.
 /// </summary>
 public sealed class QorLoggerConsole : Component
 {
@@ -46,13 +46,11 @@ public sealed class QorLoggerConsole : Component
         _instance = this;
         DontDestroyOnLoad(SceneObject);
         BuildOverlay();
-        Log.MessageLogged += OnEngineLog;
         SetOpen(false);
     }
 
     protected override void OnDestroyed()
     {
-        Log.MessageLogged -= OnEngineLog;
         if (ReferenceEquals(_instance, this)) _instance = null;
         if (_overlay) Destroy(_overlay);
     }
@@ -88,11 +86,6 @@ public sealed class QorLoggerConsole : Component
             ConsoleLog.Add(answer.StartsWith("error: ", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Info, answer);
         Scroll = 0;
         Refresh();
-    }
-
-    private static void OnEngineLog(LogLevel level, string message)
-    {
-        if (ConsoleLog.StartupEnded) ConsoleLog.Add(level, message);
     }
 
     private void Refresh()
