@@ -62,7 +62,7 @@ public sealed class Manager : PluginFront<Manager>
     protected override void ActivateBridge(string objectName, string handlerMethod) => NativeBridge.Activate(objectName, handlerMethod);
 
     /// <summary>The plug-in's message handler.</summary>
-    public static void onManagerHandler(string eventName, string messageData) => Handle(MessageTable, Logger, eventName, messageData);
+    public static void onManagerHandler(string eventName, string messageData) => Dispatch(MessageTable, Logger, eventName, messageData);
 
     /// <summary>Requests the standard banner bound to <paramref name="standardBanner"/> and places it with <paramref name="parameters"/> once ready.</summary>
     public static void ShowStandardBanner(string standardBanner, string parameters)

@@ -38,9 +38,6 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
         return result;
     }
 
-    /// <summary>"Call Android. ", "Call Mock. ", ...: what the platform's lines begin with.</summary>
-    public string CallPrefix => callPrefix;
-
     /// <summary>The debug line of an operation; a platform may word one differently.</summary>
     protected virtual string LineOf(BridgeOp op, object?[] args, object? result) => callPrefix + op.Line(args, result);
 

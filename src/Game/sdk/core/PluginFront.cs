@@ -5,7 +5,7 @@ namespace Game.Sdk.Core;
 /// <summary>
 /// The scene component of a plug-in's front: one per process. When created it registers (a later copy destroys
 /// its own object), keeps its object alive across scenes, takes the plug-in's object name, and activates the
-/// bridge with that name and the handler's name. Messages from the native side go through <see cref="Handle"/>.
+/// bridge with that name and the handler's name. Messages from the native side go through <see cref="Dispatch"/>.
 /// </summary>
 public abstract class PluginFront<TSelf> : Component where TSelf : PluginFront<TSelf>
 {
@@ -51,7 +51,7 @@ public abstract class PluginFront<TSelf> : Component where TSelf : PluginFront<T
     /// Turns a message into its event: names match exactly and case-sensitively; an unknown name is dropped without
     /// a line. Runs on the thread the message arrived on.
     /// </summary>
-    protected static void Handle(IReadOnlyList<PluginMessage> messages, QorLogger logger, string messageName, string messageData)
+    protected static void Dispatch(IReadOnlyList<PluginMessage> messages, QorLogger logger, string messageName, string messageData)
     {
         foreach (var message in messages)
         {
@@ -62,7 +62,7 @@ public abstract class PluginFront<TSelf> : Component where TSelf : PluginFront<T
         }
     }
 
-    private void Handle(string messageName, string messageData) => Handle(Messages, Plugin.Logger, messageName, messageData);
+    private void Handle(string messageName, string messageData) => Dispatch(Messages, Plugin.Logger, messageName, messageData);
 }
 
 /// <summary>
