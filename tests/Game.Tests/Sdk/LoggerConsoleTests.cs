@@ -142,7 +142,8 @@ public sealed partial class LoggerConsoleTests : SdkTest
     {
         PluginResources("Manager", "QorLoggerConsole");
         StartGame();
-        return QorLoggerConsole.Instance ?? throw new InvalidOperationException("the console did not start");
+        Assert.True(QorLoggerConsole.Exists, "the console did not start");
+        return QorLoggerConsole.Instance;
     }
 
     private void Press(Key key)

@@ -5,18 +5,11 @@ using Game.Sdk.Core;
 
 namespace Game.Tests.Sdk;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SdkCollection
-{
-    public const string Name = "Service layer";
-}
-
 /// <summary>
 /// A fresh headless engine and a data folder of its own holding the shipped configuration files and the
 /// plug-in resources a test names; the engine log is recorded. Every static is reset before and after.
 /// Scene 0 is a stand-in "SceneCustomCode" holding only the bootstrap, scene 1 an empty "next".
 /// </summary>
-[Collection(SdkCollection.Name)]
 public abstract class SdkTest : IDisposable
 {
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "data");

@@ -127,26 +127,16 @@ public sealed class Manager : PluginFront<Manager>
     }
 }
 
-/// <summary>Sets which content may appear when the game starts: rewarded content only.</summary>
-public sealed class AdManager : Component
+/// <summary>Sets which content may appear when the game starts: rewarded content only. One per process.</summary>
+public sealed class AdManager : Game.Menu.GenericSingletonClass<AdManager>
 {
     public const string DISABLE_AD_STATUS = "rewards_only";
     public const string ENABLE_AD_STATUS = "all";
 
-    private static AdManager? _instance;
-
-    static AdManager() => ProcessState.RegisterReset(static () => _instance = null);
-
     protected override void OnCreated()
     {
-        if (_instance)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
-        DisableAd();
+        base.OnCreated();
+        if (ReferenceEquals(instance, this)) DisableAd();
     }
 
     public void DisableAd() => Manager.SetAdStatus(DISABLE_AD_STATUS);

@@ -7,21 +7,21 @@ namespace Game.Sdk.Core;
 /// exception from a call is logged and the operation answers its failure value; a class that cannot be loaded
 /// reaches the caller, except for operations that guard it.
 /// </summary>
-public abstract class AndroidPluginBridge(PluginInfo plugin) : PluginBridge(plugin, AndroidPrefix, linesThroughFront: true)
+public sealed class AndroidPlatform(PluginInfo plugin) : BridgePlatform
 {
     /// <summary>Our engine's Java player class and its static field holding the current activity.</summary>
     public const string PlayerClass = "carcombat.engine.GamePlayer";
     public const string CurrentActivityField = "currentActivity";
 
     /// <summary>The plug-in's Java class, loaded on first use.</summary>
-    protected JavaClass? playerActivityContext;
+    public JavaClass? playerActivityContext { get; private set; }
 
-    protected JavaClass? playerClass;
-    protected JavaObject? currentActivity;
+    public JavaClass? playerClass { get; private set; }
+    public JavaObject? currentActivity { get; private set; }
 
-    protected JavaClass InitAndroidClass() => playerActivityContext ??= new JavaClass(Plugin.JavaClass);
+    public JavaClass InitAndroidClass() => playerActivityContext ??= new JavaClass(plugin.JavaClass);
 
-    protected override T Perform<T>(BridgeOp op, object?[] args, T failure)
+    public override T Perform<T>(BridgeOp op, object?[] args, T failure)
     {
         JavaClass? java = op.GuardsInit ? null : InitAndroidClass();
         try
@@ -37,29 +37,28 @@ public abstract class AndroidPluginBridge(PluginInfo plugin) : PluginBridge(plug
         }
         catch (Exception e)
         {
-            Logger.LogException(e);
+            plugin.Logger.LogException(e);
             return failure;
         }
     }
 
     /// <summary>
-    /// Reads the current activity, loads the plug-in's class and makes the activation calls (a failure of one is
-    /// logged and ends them); the activation line is written in any case.
+    /// Reads the current activity (unguarded), loads the plug-in's class and makes the activation calls; a failure
+    /// of one is logged and ends them.
     /// </summary>
-    protected void ActivateWith(string objectName, string handlerMethod, Action<JavaClass> calls)
+    public void Activate(Action<JavaClass, JavaObject?> calls)
     {
         playerClass = new JavaClass(PlayerClass);
         currentActivity = playerClass.GetStatic<JavaObject>(CurrentActivityField);
         var java = InitAndroidClass();
         try
         {
-            calls(java);
+            calls(java, currentActivity);
         }
         catch (Exception e)
         {
-            Logger.LogException(e);
+            plugin.Logger.LogException(e);
         }
-        WriteActivateLine(objectName, handlerMethod);
     }
 }
 

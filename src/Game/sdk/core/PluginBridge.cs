@@ -2,12 +2,27 @@ using Engine;
 
 namespace Game.Sdk.Core;
 
+/// <summary>How one platform carries a bridge operation out: a Java call, a native call, or nothing.</summary>
+public abstract class BridgePlatform
+{
+    /// <summary>Answers the operation's result, or <paramref name="failure"/> when it cannot.</summary>
+    public abstract T Perform<T>(BridgeOp op, object?[] args, T failure);
+}
+
+/// <summary>A platform without the plug-in's native library (the mock, and iOS and macOS in a desktop build): it calls nothing.</summary>
+public sealed class SilentPlatform : BridgePlatform
+{
+    public static readonly SilentPlatform Instance = new();
+
+    public override T Perform<T>(BridgeOp op, object?[] args, T failure) => failure;
+}
+
 /// <summary>
-/// What every platform bridge of every plug-in shares: its debug mode, the "Call Android. " / "Call Mock. " ...
-/// prefix of its lines and where they go, and operations run from a <see cref="BridgeOp"/>. A platform says how an
-/// operation is carried out (<see cref="Perform"/>); the line is written afterwards when debug mode is on.
+/// What every bridge of every plug-in shares: its debug mode, the "Call Android. " / "Call Mock. " ... prefix of
+/// its lines and where they go, and operations run from a <see cref="BridgeOp"/> on its platform, the line written
+/// afterwards when debug mode is on. Each plug-in derives one class that maps its interface onto its table.
 /// </summary>
-public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront)
+public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront, BridgePlatform platform)
 {
     public const string AndroidPrefix = "Call Android. ";
     public const string IosPrefix = "Call iOS. ";
@@ -18,22 +33,19 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     public bool DebugMode { get; set; }
 
     public PluginInfo Plugin => plugin;
-    protected QorLogger Logger => plugin.Logger;
 
-    public abstract void Activate(string objectName, string handlerMethod);
-
-    /// <summary>Carries the operation out and answers its result, or <paramref name="failure"/> when it cannot.</summary>
-    protected abstract T Perform<T>(BridgeOp op, object?[] args, T failure);
+    /// <summary>Without a native library activation only writes its line; the Android bridges hand Java their callbacks first.</summary>
+    public virtual void Activate(string objectName, string handlerMethod) => WriteActivateLine(objectName, handlerMethod);
 
     protected void Run(BridgeOp op, params object?[] args)
     {
-        Perform<object?>(op, args, null);
+        platform.Perform<object?>(op, args, null);
         if (DebugMode) Write(LineOf(op, args, null));
     }
 
     protected T Ask<T>(BridgeOp op, T failure, params object?[] args)
     {
-        T result = Perform(op, args, failure);
+        T result = platform.Perform(op, args, failure);
         if (DebugMode) Write(LineOf(op, args, result));
         return result;
     }
@@ -48,28 +60,17 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     /// <summary>A bridge line: through the front's logger, or straight to the engine log for the mock and macOS bridges.</summary>
     protected void Write(string line)
     {
-        if (linesThroughFront) Logger.Log(line);
+        if (linesThroughFront) plugin.Logger.Log(line);
         else Log.Info(line);
     }
-}
 
-/// <summary>
-/// A bridge without its native library (the mock, and iOS and macOS in a desktop build): it calls nothing, writes
-/// its lines, and answers each operation's failure value (false, the empty string).
-/// </summary>
-public abstract class SilentBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront) : PluginBridge(plugin, callPrefix, linesThroughFront)
-{
-    public override void Activate(string objectName, string handlerMethod) => WriteActivateLine(objectName, handlerMethod);
-
-    protected override T Perform<T>(BridgeOp op, object?[] args, T failure) => failure;
-
-    /// <summary>The line a native library writes when it delivers a message, before the front's handler runs.</summary>
-    protected static void Deliver(QorLogger? through, string nameLabel, string dataLabel, string name, string data, Action<string, string> handler)
+    /// <summary>A message from an iOS or macOS library: its line (through the front's logger or the engine log), then the front's handler.</summary>
+    protected static void Deliver(QorLogger? through, string nameLabel, string dataLabel, string? name, string? data, Action<string, string> handler)
     {
         string line = nameLabel + name + "; " + dataLabel + data;
         if (through is not null) through.Log(line);
         else Log.Info(line);
-        handler(name, data);
+        handler(name ?? "", data ?? "");
     }
 }
 

@@ -8,11 +8,9 @@ namespace Game.Sdk.Core;
 /// the kept log lines coloured by level, scrolls with the mouse wheel and Page Up / Page Down, and runs typed
 /// commands (<see cref="ConsoleCommands"/>) on Enter.
 /// </summary>
-public sealed class QorLoggerConsole : Component
+public sealed class QorLoggerConsole : Game.Menu.GenericSingletonClass<QorLoggerConsole>
 {
     public const int VisibleRows = 18;
-
-    private static QorLoggerConsole? _instance;
 
     private SceneObject? _overlay;
     private Label[] _rows = [];
@@ -21,12 +19,8 @@ public sealed class QorLoggerConsole : Component
     private long _shownVersion = -1;
     private int _shownScroll = -1;
 
-    static QorLoggerConsole() => ProcessState.RegisterReset(static () => _instance = null);
-
-    /// <summary>The live console, if one has been started.</summary>
-    public static QorLoggerConsole? Instance => _instance ? _instance : null;
-
-    public static bool Exists => _instance;
+    /// <summary>Whether a console has been started (and not destroyed).</summary>
+    public static bool Exists => instance;
 
     public bool IsOpen { get; private set; }
 
@@ -38,20 +32,15 @@ public sealed class QorLoggerConsole : Component
 
     protected override void OnCreated()
     {
-        if (_instance)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
+        base.OnCreated();
+        if (!ReferenceEquals(instance, this)) return;
         BuildOverlay();
         SetOpen(false);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        base.OnDestroyed();
         if (_overlay) Destroy(_overlay);
     }
 
@@ -134,7 +123,7 @@ public sealed class QorLoggerConsole : Component
         for (int i = 0; i < VisibleRows; i++)
         {
             float top = 1f - (float)i / VisibleRows, bottom = 1f - (float)(i + 1) / VisibleRows;
-            var label = Ui.Text(rows.SceneObject, "Row " + i, "", Anchors.Region(0, bottom, 1, top), 21);
+            var label = Ui.Text(rows.SceneObject, "Row " + i, "", Anchors.Region(0, bottom, 1, top), 24);
             label.HorizontalOverflow = HorizontalOverflow.Overflow;
             _rows[i] = label;
         }
