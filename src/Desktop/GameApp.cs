@@ -37,7 +37,7 @@ public static class GameApp
         window.AddScreenPainter(ui);
         Log.Info($"Car Combat Arena started: data in {dataDir}, language {Device.Language}, scene {host.Scenes.NameOf(start)}");
         // Started elsewhere than the first scene, the service layer still starts: the bootstrap then loads nothing.
-        if (start != 0) Game.Scenes.StartScene.CreateBootstrap();
+        if (start != 0) Game.Scenes.StartScene.CreateServiceLayer();
         host.Scenes.Load(start);
 
         var clock = Stopwatch.StartNew();

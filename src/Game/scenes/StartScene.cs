@@ -23,19 +23,21 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
-        // First: the configuration it reads holds the language list the texts below need.
-        CreateBootstrap();
+        // First: the configuration the bootstrap reads holds the language list the texts below need.
+        CreateServiceLayer();
         AudioObjects.CreateMusicPlayer();
         AlertCanvas.Build();
         var canvas = Ui.Canvas("Start Canvas", 1920, 1080, 0.5f);
         var root = canvas.SceneObject;
         Ui.Image(root, "Backdrop", Anchors.Fill(), sprite: new Sprite(MenuTextures.Backdrop()));
         TitleBlock.Build(root, 40);
-        new SceneObject("AdManager").AddComponent<AdManager>();
     }
 
-    /// <summary>The bootstrap object; started outside the first scene it reads the configuration and starts the plug-ins but loads nothing.</summary>
-    public static TesselResourcesManager CreateBootstrap()
+    /// <summary>
+    /// The bootstrap, then the ad status setter. Started outside the first scene, the bootstrap reads the
+    /// configuration and starts the plug-ins but loads no scene.
+    /// </summary>
+    public static TesselResourcesManager CreateServiceLayer()
     {
         // Authored before it is created: outside a scene build, creation runs at once.
         var o = new SceneObject("TesselResourcesManager");
@@ -43,6 +45,7 @@ public static class StartScene
         var bootstrap = o.AddComponent<TesselResourcesManager>();
         bootstrap.debugMenu = DebugPlugins;
         o.SetActive(true);
+        new SceneObject("AdManager").AddComponent<AdManager>();
         return bootstrap;
     }
 }
