@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Net;
 using Game.Localisation;
 using Game.Sdk.Core;
 using QorConfigsParser;
@@ -19,6 +20,16 @@ public sealed class AppConfigTests : SdkTest
         QorParseJsonConfig.isParseEnd(() => _inits++);
         new SceneObject("QorConfigsParser").AddComponent<QorParseJsonConfig>();
         Runner.StepFrames(1);
+    }
+
+    // Each fetch ends by its own time-out at the latest; then one frame takes its result up.
+    private void FinishFetches()
+    {
+        WebRequest[] fetches;
+        lock (QorParseJsonConfig.FetchesInFlight) fetches = [.. QorParseJsonConfig.FetchesInFlight];
+        Assert.NotEmpty(fetches);
+        foreach (var fetch in fetches) Assert.True(fetch.Wait(QorParseJsonConfig.FetchTimeout * 2), "a fetch outlived its time-out");
+        Runner.StepFrames(2);
     }
 
     private void AssertFatal(string message)
@@ -118,6 +129,27 @@ public sealed class AppConfigTests : SdkTest
         int late = 0;
         QorParseJsonConfig.isParseEnd(() => late++);
         Assert.Equal(1, late);
+    }
+
+    [Fact]
+    public void InsideAnArchive_TheFilesAreFetched_AndReadAsOnDisk()
+    {
+        Resources.DataRoot = "file://" + DataRoot;
+        ReadConfiguration();
+        FinishFetches();
+        Assert.False(Host.QuitRequested);
+        Assert.Equal("release", QorAppParamsInside.build_type);
+    }
+
+    [Fact]
+    public void InsideAnArchive_AFailedFetch_IsLogged_AndReadsAsAnEmptyFile()
+    {
+        File.Delete(Path.Combine(DataRoot, "streaming", "app_config.json"));
+        Resources.DataRoot = "file://" + DataRoot;
+        ReadConfiguration();
+        FinishFetches();
+        Assert.Contains(Errors, e => e.StartsWith("QorConfigParser: Cannot read file://", StringComparison.Ordinal));
+        AssertFatal("In file app_config.json, key missing main_acs_domain");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Net;
 using Game.Sdk.Core;
 
 namespace QorConfigsParser;
@@ -13,6 +14,9 @@ public sealed class QorParseJsonConfig : Component
 {
     /// <summary>Exit code of a configuration error.</summary>
     public const int FatalExitCode = 1;
+
+    /// <summary>How long a configuration file inside an archive may take to fetch.</summary>
+    public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(10);
 
     private static readonly QorLogger logger = QorLogger.GetInstance("QorConfigParser: ");
 
@@ -29,6 +33,9 @@ public sealed class QorParseJsonConfig : Component
     public static QorParseJsonConfig? Instance { get; private set; }
 
     public static event Action? Init;
+
+    /// <summary>Fetches of files inside an archive that have not been taken up yet (tests wait on them).</summary>
+    internal static readonly List<WebRequest> FetchesInFlight = [];
 
     /// <summary>Runs <paramref name="callback"/> now if the application file has loaded, else on <see cref="Init"/>; it stays subscribed.</summary>
     public static void isParseEnd(Action callback)
@@ -63,9 +70,13 @@ public sealed class QorParseJsonConfig : Component
         string text;
         if (path.Contains("://", StringComparison.Ordinal))
         {
-            // Inside an archive (as on a phone): only a web request reaches it. None is wired up yet.
-            text = "";
-            logger.LogWarning("Cannot fetch " + path + ": no web request for archive paths yet");
+            // Inside an archive (as on a phone) only a web request reaches the file; a failed fetch parses as empty.
+            using var request = WebRequest.Get(path, FetchTimeout);
+            lock (FetchesInFlight) FetchesInFlight.Add(request);
+            yield return request;
+            lock (FetchesInFlight) FetchesInFlight.Remove(request);
+            text = request.Result.IsSuccess ? request.Result.Text : "";
+            if (!request.Result.IsSuccess) logger.LogError("Cannot read " + path + ": " + (request.Result.Error ?? "status " + request.Result.StatusCode));
         }
         else
         {
@@ -115,5 +126,6 @@ public sealed class QorParseJsonConfig : Component
         Instance = null;
         Init = null;
         DebugMode = true;
+        lock (FetchesInFlight) FetchesInFlight.Clear();
     }
 }
