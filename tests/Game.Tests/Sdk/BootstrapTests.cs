@@ -75,6 +75,21 @@ public sealed class BootstrapTests : SdkTest
     }
 
     [Fact]
+    public void NoSceneToGoOnTo_IsLogged_AndTheServiceLayerIsStillReady()
+    {
+        PluginResources("Manager");
+        int ended = 0;
+        TesselResourcesManager.isInitPlugin(() => ended++);
+        using var alone = new HeadlessRunner();
+        alone.Scenes.Register(TesselResourcesManager.CUSTOM_CODE_SCENE_NAME, _ => CreateBootstrap());
+        alone.Scenes.Load(0);
+        alone.StepFrames(2);
+        Assert.Contains("Error Parse Start App", Errors);
+        Assert.Equal(1, ended);
+        Assert.True(TesselResourcesManager.isInit);
+    }
+
+    [Fact]
     public void FirstSceneOpenedAgain_TheNewBootstrapGoes_AndNothingStartsTwice()
     {
         PluginResources("Manager");
