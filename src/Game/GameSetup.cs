@@ -21,9 +21,6 @@ public static class GameSetup
         return null;
     }
 
-    /// <summary>Language tokens used until the application configuration supplies its own list.</summary>
-    public static readonly string[] DefaultLanguageTokens = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
-
     /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
     public const string FontFile = "fonts/wqy-microhei.ttf";
 
@@ -44,7 +41,8 @@ public static class GameSetup
     {
         Localizator.DeviceLanguage = Device.Language;
         Localizator.InDevelopmentEnvironment = Device.IsEditor;
-        Localizator.AvailableLanguageTokens = () => DefaultLanguageTokens;
+        // The languages come from the application configuration (null until the bootstrap has read it).
+        Localizator.AvailableLanguageTokens = static () => QorConfigsParser.QorAppParamsInside.availableLanguages;
         if (Prefs.IsSet)
         {
             Localizator.Prefs = new StoreLocalizatorPrefs();

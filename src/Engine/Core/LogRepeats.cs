@@ -6,7 +6,8 @@ namespace Engine;
 /// Keeps a line repeated in a loop from filling the log: the first time a line comes from a place it is
 /// written; while it keeps coming (each time within <see cref="Interval"/> of the last) it is only counted,
 /// and a summary line with the count is written at most once per interval. A line that comes back after
-/// a quiet interval is written again in full.
+/// a quiet interval is written again in full. Info lines are always written: they tell what a player or a
+/// plug-in did, and the log file's size cap already bounds them.
 /// </summary>
 internal sealed class LogRepeats
 {
@@ -38,6 +39,7 @@ internal sealed class LogRepeats
     public bool Admit(LogLevel level, in LineKey key, string message, double now, List<(LogLevel, string)> flushed, out string? summary)
     {
         summary = null;
+        if (level == LogLevel.Info) return true;
         if (!_seen.TryGetValue(key, out var seen))
         {
             if (_seen.Count >= MaxLines) Flush(flushed, now, forget: true);

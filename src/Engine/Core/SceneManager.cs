@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> _backgroundLoads = [];
     private readonly List<AsyncOperation> _assetReleases = [];
     private int _pendingIndex = -1;
+    private bool _switching;
 
     internal SceneManager(Host host)
     {
@@ -65,13 +66,17 @@ public sealed class SceneManager
     public bool Exists(string name) => IndexOf(name) >= 0;
     public string NameOf(int index) => _buildList[index].Name;
 
-    /// <summary>Replaces the active scene (at the end of the current frame). An unknown name logs an error and returns false.</summary>
+    /// <summary>
+    /// Replaces the active scene: at the end of the current frame, or at once outside a frame. A load asked for
+    /// while a scene is being built or created waits for the end of the next frame, so the scene being set up is
+    /// never torn down under its own hooks. An unknown name logs an error and returns false.
+    /// </summary>
     public bool Load(string name) => Load(Resolve(name));
 
     public bool Load(int buildIndex)
     {
         if (!Valid(buildIndex)) return false;
-        if (_host.InFrame) _pendingIndex = buildIndex;
+        if (_host.InFrame || _switching) _pendingIndex = buildIndex;
         else Switch(buildIndex);
         return true;
     }
@@ -236,6 +241,7 @@ public sealed class SceneManager
         BuildingScene = scene;
         var persistentBefore = Persistent.Roots.ToArray();
         Exception? failure = null;
+        _switching = true;
         try
         {
             build(scene);
@@ -251,11 +257,19 @@ public sealed class SceneManager
         }
         if (failure is not null)
         {
+            _switching = false;
             Abandon(scene, persistentBefore, failure);
             return;
         }
         _anyBuilt = true;
-        foreach (var root in scene.Roots.ToArray()) SceneObject.RefreshTree(root);
+        try
+        {
+            foreach (var root in scene.Roots.ToArray()) SceneObject.RefreshTree(root);
+        }
+        finally
+        {
+            _switching = false;
+        }
         SceneLoaded?.Invoke(scene);
     }
 

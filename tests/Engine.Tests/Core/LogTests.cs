@@ -48,6 +48,14 @@ public sealed partial class LogTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void InfoLines_RepeatedFromOnePlace_AreEachWritten()
+    {
+        for (int i = 0; i < 3; i++) Log.Info("Call Mock. Dismiss standard banner");
+
+        Assert.Equal(3, Logged.Count(l => l.Message == "Call Mock. Dismiss standard banner"));
+    }
+
+    [Fact]
     public void LogFile_PastItsCap_MovesToDotOne_SoTheLogNeverTakesMoreThanTwiceTheCap()
     {
         Log.FileSizeLimit = 4096;

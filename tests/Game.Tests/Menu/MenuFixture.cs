@@ -16,7 +16,7 @@ public sealed class ShellCollection
 
 /// <summary>
 /// A fresh headless engine with the shell's scenes (start, loading, menu) and stand-in arenas, a fresh store
-/// in a temp folder, the shipped texts in English, and the engine log recorded. Every static is reset first.
+/// in a temp folder, the shipped configuration and texts in English, and the engine log recorded. Every static is reset first.
 /// </summary>
 [Collection(ShellCollection.Name)]
 public abstract class ShellTest : IDisposable
@@ -36,6 +36,8 @@ public abstract class ShellTest : IDisposable
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
         Device.Language = SystemLanguage.English;
+        // The shipped application configuration, as the bootstrap of the first scene would have read it.
+        Assert.Null(QorConfigsParser.AppConfigParser.ParseAppFile(File.ReadAllText(Path.Combine(Resources.StreamingAssetsPath, "app_config.json")), null));
         GameSetup.ConfigureServices();
         Log.MessageLogged += Record;
         Runner = new HeadlessRunner(1f / 60f);

@@ -71,6 +71,9 @@ public static class BattleSimulator
         Physics.Install(runner.Host);
         ParticleSystemRunner.Install(runner.Host);
         GameSetup.ConfigureServices();
+        // The service layer starts as in the game (configuration, plug-ins on their mock bridges); it loads no scene here.
+        Game.Scenes.StartScene.CreateServiceLayer();
+        if (runner.Host.QuitRequested) throw new InvalidOperationException("the application configuration is broken (see the log)");
         GameController? gc = null;
         ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup { PlayerDrivenByAi = true, Configure = c => gc = c });
         if (options.Mode == GameMods.Multiplayer) Nicknames.Shared.Shuffle();
