@@ -27,6 +27,9 @@ public static class GameSetup
     /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
     public const string FontFile = "fonts/wqy-microhei.ttf";
 
+    /// <summary>Every font the interface draws with.</summary>
+    public static readonly string[] FontFiles = [FontFile];
+
     public static void Install(Host host)
     {
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(FontFile);

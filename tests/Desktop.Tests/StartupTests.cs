@@ -32,6 +32,33 @@ public class StartupTests : IDisposable
         Assert.EndsWith(missing.Replace('/', Path.DirectorySeparatorChar), line);
     }
 
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("garbage")]
+    public void Prepare_DamagedFont_OneLineNamingIt_ExitCode1(string damage)
+    {
+        CopyData(except: "");
+        string font = Path.Combine(_dataRoot, "fonts", "wqy-microhei.ttf");
+        byte[] real = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "data", "fonts", "wqy-microhei.ttf"));
+        File.WriteAllBytes(font, damage == "garbage" ? "<html>404</html>"u8.ToArray() : real[..(real.Length / 2)]);
+        var output = new StringWriter();
+        var savedError = Console.Error;
+        Console.SetError(output);
+        try
+        {
+            Assert.Null(Startup.Prepare(new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code));
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            Console.SetError(savedError);
+        }
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith($"damaged font file: {font}: ", lines[0]);
+        Assert.False(Directory.Exists(Path.Combine(_dataRoot, "store")), "nothing is set up after the refusal");
+    }
+
     [Fact]
     public void Prepare_MissingDataFolder_NamesIt()
     {
