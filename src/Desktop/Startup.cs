@@ -17,7 +17,7 @@ public static class Startup
             exitCode = 1;
             return null;
         }
-        if (FindDamagedFont() is { } damaged)
+        if ((GameSetup.FindBadData() ?? FindDamagedFont()) is { } damaged)
         {
             Console.Error.WriteLine(damaged);
             exitCode = 1;

@@ -21,6 +21,26 @@ public static class GameSetup
         return null;
     }
 
+    /// <summary>
+    /// One line naming the first data file that is there but holds what the game cannot use, and the field,
+    /// or null. Checked at start so that no screen is half built on bad data.
+    /// </summary>
+    public static string? FindBadData()
+    {
+        try
+        {
+            foreach (var arena in ArenaScene.Names) Battle.BattleConfiguration.Load(arena);
+            for (int car = 0; car < ArenaScene.CarCount; car++) Battle.CarConfiguration.Load(car);
+            foreach (var location in MenuScene.LocationAssets) LocationInfo.Read(location);
+            Battle.Nicknames.Check();
+        }
+        catch (DataAssetException e)
+        {
+            return $"bad data file: {e.Message}";
+        }
+        return null;
+    }
+
     /// <summary>Language tokens used until the application configuration supplies its own list.</summary>
     public static readonly string[] DefaultLanguageTokens = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
 

@@ -32,6 +32,26 @@ public class StartupTests : IDisposable
         Assert.EndsWith(missing.Replace('/', Path.DirectorySeparatorChar), line);
     }
 
+    [Fact]
+    public void Prepare_EmptyNameList_OneLineNamingIt_ExitCode1()
+    {
+        CopyData(except: "");
+        File.WriteAllText(Path.Combine(_dataRoot, "names.txt"), "\n");
+        var output = new StringWriter();
+        var savedError = Console.Error;
+        Console.SetError(output);
+        try
+        {
+            Assert.Null(Startup.Prepare(new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code));
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            Console.SetError(savedError);
+        }
+        Assert.Equal("bad data file: names.txt: holds no nicknames (one a line)", output.ToString().Trim());
+    }
+
     [Theory]
     [InlineData("cut in half")]
     [InlineData("garbage")]
