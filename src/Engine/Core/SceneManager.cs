@@ -58,12 +58,17 @@ public sealed class SceneManager
     public bool Exists(string name) => IndexOf(name) >= 0;
     public string NameOf(int index) => _buildList[index].Name;
 
-    /// <summary>Replaces the active scene (at the end of the current frame). An unknown name logs an error and returns false.</summary>
+    /// <summary>
+    /// Replaces the active scene (at the end of the current frame). The newest request wins: background loads
+    /// started before it are abandoned and never activate, even when released in the same frame. An unknown
+    /// name logs an error and returns false.
+    /// </summary>
     public bool Load(string name) => Load(Resolve(name));
 
     public bool Load(int buildIndex)
     {
         if (!Valid(buildIndex)) return false;
+        _backgroundLoads.Clear();
         if (_host.InFrame) _pendingIndex = buildIndex;
         else Switch(buildIndex);
         return true;
@@ -194,6 +199,14 @@ public sealed class SceneManager
             UnusedAssetsReleased?.Invoke();
             op.Complete();
         }
+        // A switch asked for at once comes first: every background load still listed was started after it.
+        if (_pendingIndex >= 0)
+        {
+            int index = _pendingIndex;
+            _pendingIndex = -1;
+            Switch(index);
+            return;
+        }
         for (int i = 0; i < _backgroundLoads.Count; i++)
         {
             var op = _backgroundLoads[i];
@@ -208,12 +221,6 @@ public sealed class SceneManager
             Switch(op.BuildIndex);
             op.Complete();
             return; // one switch per frame; later loads wait for the next
-        }
-        if (_pendingIndex >= 0)
-        {
-            int index = _pendingIndex;
-            _pendingIndex = -1;
-            Switch(index);
         }
     }
 
