@@ -61,6 +61,35 @@ public sealed class GarageTests : ShellTest
         Assert.Equal(Palette.Get(0), Paint(car));
     }
 
+    [Theory]
+    [InlineData("garage back button")]
+    [InlineData("colour page close button")]
+    [InlineData("escape twice")]
+    public void LeavingAfterAPreview_ShowsEveryModelInItsStoredColour(string way)
+    {
+        Store.SetInt("idCarcolor1", 5);
+        Store.SetInt("idMachineGuncolor1", 2);
+        OpenGarage();
+        OpenColours();
+        Click(Swatch(4));
+        Menu.RightButton();
+        Click(Swatch(7));
+        Menu.ShowList(2);
+        Runner.StepFrames(1);
+        Click(Swatch(9));
+        Assert.Equal(Palette.Get(8), Paint(Menu.SkinnedItem!));
+        switch (way)
+        {
+            case "garage back button": Click(Find("Back")); break;
+            case "colour page close button": Click(Menu.ColorsPanel!.FindChild("Close")!); break;
+            default: Press(Engine.Key.Escape); Press(Engine.Key.Escape); break;
+        }
+        foreach (var item in Menu.SkinndedCars.Concat(Menu.SkinnedWeapons))
+            Assert.Equal(Palette.Get(item.ColorId), Paint(item));
+        Assert.Equal(5, Menu.SkinndedCars[1].ColorId);
+        Assert.Equal(Palette.Get(5), Paint(Menu.SkinndedCars[1]));
+    }
+
     [Fact]
     public void UnownedColourOnAnUnownedCar_ShowsNoBuyButton()
     {

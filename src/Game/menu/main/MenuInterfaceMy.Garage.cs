@@ -67,7 +67,13 @@ public sealed partial class MenuInterfaceMy
         ShowColorPrice();
     }
 
-    public void ColorsPanelOff() => ColorsPanel?.SetActive(false);
+    /// <summary>Closes the colour page; a colour only previewed there goes, every model shows what it wears.</summary>
+    public void ColorsPanelOff()
+    {
+        ColorsPanel?.SetActive(false);
+        foreach (var item in SkinndedCars.Concat(SkinnedWeapons))
+            item?.ColorItem(item.ColorId);
+    }
 
     /// <summary>Switches the garage to the car (1) or weapon (2) list, keeping the colour page open or closed as it was.</summary>
     public void ShowList(int num)
