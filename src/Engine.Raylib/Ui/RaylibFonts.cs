@@ -86,10 +86,11 @@ internal sealed class RaylibFonts : IDisposable
 
     /// <summary>
     /// Width of the box drawn for a character the font lacks, as a fraction of the font size; joiners and
-    /// variation selectors that only shape a neighbour take no room.
+    /// variation selectors that only shape a neighbour take no room. Layout measures text a UTF-16 unit at a
+    /// time, so a pair's high half carries the box and its low half nothing, as drawing does.
     /// </summary>
     public static float ReplacementBox(int codepoint) =>
-        codepoint is 0x200D or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF) ? 0 : 0.62f;
+        codepoint is 0x200D or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF) or (>= 0xDC00 and <= 0xDFFF) ? 0 : 0.62f;
 
     /// <summary>Advance of a character at <paramref name="size"/>; unknown characters are queued and estimated for now.</summary>
     public float Advance(Entry e, int codepoint, float size)
