@@ -249,6 +249,56 @@ public sealed class GarageTests : ShellTest
         Assert.All(Menu.textScores, l => Assert.Equal(Menu.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), l.Text));
     }
 
+    [Theory]
+    [InlineData("colour", 224, SystemLanguage.English, false)]
+    [InlineData("colour", 225, SystemLanguage.English, true)]
+    [InlineData("colour", 10, SystemLanguage.German, false)]
+    [InlineData("model", 499, SystemLanguage.Russian, false)]
+    [InlineData("model", 500, SystemLanguage.English, true)]
+    public void BuyButton_WithTooFewCoins_IsGreyedOut_AndALocalisedLineSaysWhy(string what, int coins, SystemLanguage language, bool enough)
+    {
+        Device.Language = language;
+        GameSetup.ConfigureServices();
+        OpenGarage(coins);
+        var shop = Scenes.FindObjectOfType<Torvik.GarageShop>()!;
+        Engine.UI.Button buy;
+        SceneObject line;
+        if (what == "colour")
+        {
+            OpenColours();
+            Click(Swatch(3));
+            buy = Menu.buyColorBtn!.GetComponent<Engine.UI.Button>()!;
+            line = Menu.colorCoinsShort!;
+        }
+        else
+        {
+            Click(Find("Right"));
+            buy = shop.buyButton!;
+            line = shop.coinsShort!;
+        }
+        Assert.True(buy.SceneObject.ActiveSelf);
+        Assert.Equal(enough, buy.Interactable);
+        Assert.Equal(!enough, line.ActiveSelf);
+        if (enough) return;
+        Assert.Equal(Game.Localisation.Localizator.GetString(Game.Localisation.LocKeys.NotEnoughCoins), line.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.DoesNotContain("not_enough_coins", line.GetComponent<Engine.UI.Label>()!.Text);
+        Click(buy);
+        Assert.Equal(coins, Menu.Money);
+        Assert.True(line.ActiveSelf);
+    }
+
+    [Fact]
+    public void NotEnoughCoinsLine_Goes_WhenTheColourPageShowsNoBuyButton()
+    {
+        OpenGarage(10);
+        OpenColours();
+        Click(Swatch(3));
+        Assert.True(Menu.colorCoinsShort!.ActiveSelf);
+        Click(Swatch(1));
+        Assert.False(Menu.buyColorBtn!.ActiveSelf);
+        Assert.False(Menu.colorCoinsShort.ActiveSelf);
+    }
+
     [Fact]
     public void OwnedModels_ShowAsOwned_AfterTheMenuReopens()
     {

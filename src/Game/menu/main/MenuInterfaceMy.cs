@@ -45,6 +45,7 @@ public sealed partial class MenuInterfaceMy : Component
             string text = value.ToString(CultureInfo.InvariantCulture);
             foreach (var label in textScores)
                 if (label is not null) label.Text = text;
+            ShowColorAffordable();
         }
     }
 
