@@ -14,20 +14,7 @@ public class StartupTests : IDisposable
     public void Prepare_MissingDataFile_NamesIt_ExitCode1(string missing)
     {
         CopyData(except: missing);
-        var output = new StringWriter();
-        var savedError = Console.Error;
-        Console.SetError(output);
-        try
-        {
-            var dir = Startup.Prepare(new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code);
-            Assert.Null(dir);
-            Assert.Equal(1, code);
-        }
-        finally
-        {
-            Console.SetError(savedError);
-        }
-        string line = output.ToString().Trim();
+        string line = RefusedStart().Trim();
         Assert.StartsWith("missing data file: ", line);
         Assert.EndsWith(missing.Replace('/', Path.DirectorySeparatorChar), line);
     }
@@ -37,19 +24,7 @@ public class StartupTests : IDisposable
     {
         CopyData(except: "");
         File.WriteAllText(Path.Combine(_dataRoot, "names.txt"), "\n");
-        var output = new StringWriter();
-        var savedError = Console.Error;
-        Console.SetError(output);
-        try
-        {
-            Assert.Null(Startup.Prepare(new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code));
-            Assert.Equal(1, code);
-        }
-        finally
-        {
-            Console.SetError(savedError);
-        }
-        Assert.Equal("bad data file: names.txt: holds no nicknames (one a line)", output.ToString().Trim());
+        Assert.Equal("bad data file: names.txt: holds no nicknames (one a line)", RefusedStart().Trim());
     }
 
     [Theory]
@@ -61,19 +36,7 @@ public class StartupTests : IDisposable
         string font = Path.Combine(_dataRoot, "fonts", "wqy-microhei.ttf");
         byte[] real = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "data", "fonts", "wqy-microhei.ttf"));
         File.WriteAllBytes(font, damage == "garbage" ? "<html>404</html>"u8.ToArray() : real[..(real.Length / 2)]);
-        var output = new StringWriter();
-        var savedError = Console.Error;
-        Console.SetError(output);
-        try
-        {
-            Assert.Null(Startup.Prepare(new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code));
-            Assert.Equal(1, code);
-        }
-        finally
-        {
-            Console.SetError(savedError);
-        }
-        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] lines = RefusedStart().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith($"damaged font file: {font}: ", lines[0]);
         Assert.False(Directory.Exists(Path.Combine(_dataRoot, "store")), "nothing is set up after the refusal");
@@ -83,19 +46,25 @@ public class StartupTests : IDisposable
     public void Prepare_MissingDataFolder_NamesIt()
     {
         Resources.DataRoot = Path.Combine(_dataRoot, "nowhere");
+        Assert.Contains("nowhere", RefusedStart(new Options()));
+    }
+
+    // Start-up is refused with exit code 1; returns what it printed on standard error.
+    private string RefusedStart(Options? options = null)
+    {
         var output = new StringWriter();
         var savedError = Console.Error;
         Console.SetError(output);
         try
         {
-            Assert.Null(Startup.Prepare(new Options(), out int code));
+            Assert.Null(Startup.Prepare(options ?? new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code));
             Assert.Equal(1, code);
         }
         finally
         {
             Console.SetError(savedError);
         }
-        Assert.Contains("nowhere", output.ToString());
+        return output.ToString();
     }
 
     private void CopyData(string except)
