@@ -32,6 +32,7 @@ public static class GameSetup
             foreach (var arena in ArenaScene.Names) Battle.BattleConfiguration.Load(arena);
             for (int car = 0; car < ArenaScene.CarCount; car++) Battle.CarConfiguration.Load(car);
             foreach (var location in MenuScene.LocationAssets) LocationInfo.Read(location);
+            CanvasInfo.Load(CanvasInfo.DefaultAsset);
             Battle.Nicknames.Check();
         }
         catch (DataAssetException e)

@@ -34,6 +34,8 @@ public sealed class BadDataTests : ShellTest, IDisposable
     [InlineData("assets/location_2.json", "\"Id\": 2", "\"Id\": 0", "assets/location_2.json: field \"Id\" must be 1 or more")]
     [InlineData("assets/location_1.json", "\"Sprite\": \"quarry\"", "\"Sprite\": \"moon\"", "assets/location_1.json: field \"Sprite\": \"moon\" is neither")]
     [InlineData("assets/location_2.json", "\"Sprite\": \"yard\"", "\"Sprite\": \"pictures/yard.png\"", "assets/location_2.json: field \"Sprite\": picture \"pictures/yard.png\" does not exist")]
+    [InlineData("assets/canvas_info.json", "\"scaleMode\": \"ScaleWithScreenSize\"", "\"scaleMode\": \"Stretch\"", "scaleMode")]
+    [InlineData("assets/canvas_info.json", "\"scaleFactor\": 1,", "\"scaleFactor\": 1,,,", "assets/canvas_info.json: ")]
     [InlineData("names.txt", "", "", "names.txt: holds no nicknames")]
     [InlineData("names.txt", "", "\n  \n\r\n", "names.txt: holds no nicknames")]
     public void BrokenFile_IsRefusedAtStart_InOneLineNamingFileAndField(string file, string find, string replace, string expected)
