@@ -27,6 +27,19 @@ public class StartupTests : IDisposable
         Assert.Equal("bad data file: names.txt: holds no nicknames (one a line)", RefusedStart().Trim());
     }
 
+    [Fact]
+    public void Simulate_BattleOfNoLength_OneLineNamingFileAndField_ExitCode1()
+    {
+        CopyData(except: "");
+        string file = Path.Combine(_dataRoot, "assets", "battle_loca_1.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"timerGame\": 180", "\"timerGame\": 0"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(1, Simulate.Run(["--arena", "loca_1", "--battles", "1"], output, errors));
+        Assert.Equal("bad data file: assets/battle_loca_1.json: field \"timerGame\" must be above 0 (is 0)", errors.ToString().Trim());
+        Assert.Empty(output.ToString());
+    }
+
     [Theory]
     [InlineData("cut in half")]
     [InlineData("garbage")]
