@@ -51,6 +51,28 @@ public abstract class ShellTest : IDisposable
         foreach (var arena in StubArenas) scenes.Register(arena, static _ => new SceneObject("Arena Stand-in"));
     }
 
+    /// <summary>The real arenas with a short single battle of <paramref name="seconds"/>, the player driven by the computer.</summary>
+    protected void RegisterShortBattleArenas(SceneManager scenes, int seconds)
+    {
+        Physics.Install(Host);
+        ParticleSystemRunner.Install(Host);
+        ArenaScene.RegisterAll(scenes, new ArenaSetup
+        {
+            PlayerDrivenByAi = true,
+            Configure = gc => gc.battleConfig = new Game.Battle.BattleConfiguration
+            {
+                timerGame = seconds,
+                timerSpawn = 3,
+                timerPurchase = 3,
+                countBots = 5,
+                countBotsSingle = 2,
+                startMoney = 1000,
+                startMoneyVip = 900,
+                moneyForKills = 250,
+            },
+        });
+    }
+
     protected Host Host => Runner.Host;
     protected SceneManager Scenes => Runner.Scenes;
     protected UiSystem Ui => UiSystem.Of(Host);
