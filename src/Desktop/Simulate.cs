@@ -28,6 +28,11 @@ public static class Simulate
             errors.WriteLine($"missing data file: {missing}");
             return 1;
         }
+        if (GameSetup.FindBadData() is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
         if (options.DataDir is { } dataDir && DataDirectory.Prepare(Path.GetFullPath(dataDir)) is { } problem)
         {
             errors.WriteLine($"simulate: {problem}");

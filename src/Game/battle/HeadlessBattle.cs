@@ -17,7 +17,7 @@ public sealed class HeadlessBattle : IDisposable
     private readonly KeyValueStore? _store;
     private GameController? _controller;
 
-    private HeadlessBattle(float frameSeconds)
+    private HeadlessBattle(float frameSeconds, bool serviceLayer)
     {
         if (!Prefs.IsSet)
         {
@@ -28,6 +28,12 @@ public sealed class HeadlessBattle : IDisposable
         GameSetup.ConfigureServices();
         Runner = new HeadlessRunner(frameSeconds);
         GameSetup.InstallSystems(Runner.Host);
+        if (!serviceLayer) return;
+        // The service layer starts as in the game (configuration, plug-ins on their mock bridges); it loads no scene here.
+        Scenes.StartScene.CreateServiceLayer();
+        if (!Host.QuitRequested) return;
+        Dispose();
+        throw new InvalidOperationException("the application configuration is broken (see the log)");
     }
 
     public HeadlessRunner Runner { get; }
@@ -37,9 +43,10 @@ public sealed class HeadlessBattle : IDisposable
     public GameController Controller => _controller ?? throw new InvalidOperationException("the arena has not started: call Start first");
 
     /// <summary>Prepares a battle seeded with <paramref name="seed"/> and starts <paramref name="arena"/> in <paramref name="mode"/>.</summary>
-    public static HeadlessBattle Open(string arena, GameMods mode, int seed, float frameSeconds = DefaultFrameSeconds, ArenaSetup? setup = null)
+    public static HeadlessBattle Open(string arena, GameMods mode, int seed, float frameSeconds = DefaultFrameSeconds, ArenaSetup? setup = null,
+        bool serviceLayer = false)
     {
-        var battle = Prepare(seed, frameSeconds);
+        var battle = Prepare(seed, frameSeconds, serviceLayer);
         try
         {
             battle.Start(arena, mode, setup);
@@ -52,11 +59,14 @@ public sealed class HeadlessBattle : IDisposable
         }
     }
 
-    /// <summary>The seeded host with the battle's systems and no scene yet: a window or further systems can be added before <see cref="Start"/>.</summary>
-    public static HeadlessBattle Prepare(int seed, float frameSeconds = DefaultFrameSeconds)
+    /// <summary>
+    /// The seeded host with the battle's systems and no scene yet: a window or further systems can be added before
+    /// <see cref="Start"/>. With <paramref name="serviceLayer"/> the game's service layer starts first, as in the game.
+    /// </summary>
+    public static HeadlessBattle Prepare(int seed, float frameSeconds = DefaultFrameSeconds, bool serviceLayer = false)
     {
         Rng.SetSeed(seed);
-        return new HeadlessBattle(frameSeconds);
+        return new HeadlessBattle(frameSeconds, serviceLayer);
     }
 
     /// <summary>

@@ -38,8 +38,7 @@ public static class BattleSimulator
         {
             for (int i = 0; i < options.Battles; i++)
             {
-                Prefs.Store = store;
-                var report = PlayOne(options, i, log);
+                var report = PlayOne(options, i, store, log);
                 reports.Add(report);
                 output.WriteLine(options.Json ? JsonSerializer.Serialize(report, JsonOut) : Describe(report));
                 timing?.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -58,14 +57,15 @@ public static class BattleSimulator
     /// <summary>The seed of battle <paramref name="index"/> of a run seeded with <paramref name="seed"/>.</summary>
     public static int SeedOf(int seed, int index) => unchecked(seed * 7919 + index * 104729 + 17);
 
-    private static BattleReport PlayOne(SimulationOptions options, int index, Action<LogLevel, string>? log)
+    private static BattleReport PlayOne(SimulationOptions options, int index, KeyValueStore store, Action<LogLevel, string>? log)
     {
         ProcessState.ResetAll();
+        Prefs.Store = store;
         if (log is not null) Log.MessageLogged += log;
         int seed = SeedOf(options.Seed, index);
         int coinsBefore = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0);
         var watch = Stopwatch.StartNew();
-        using var battle = HeadlessBattle.Open(options.Arena, options.Mode, seed, FrameTime);
+        using var battle = HeadlessBattle.Open(options.Arena, options.Mode, seed, FrameTime, serviceLayer: true);
         var gc = battle.Controller;
         var runner = battle.Runner;
         double buildSeconds = watch.Elapsed.TotalSeconds;

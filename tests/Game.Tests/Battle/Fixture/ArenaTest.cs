@@ -33,8 +33,6 @@ public abstract class ArenaTest : IDisposable
     protected ArenaTest()
     {
         ProcessState.ResetAll();
-        Prefs.Clear();
-        UserSettings.ResetForTests();
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
         _battle = HeadlessBattle.Prepare(12345, Frame);
         Runner = _battle.Runner;
@@ -169,7 +167,6 @@ public abstract class ArenaTest : IDisposable
     {
         _battle.Dispose();
         ProcessState.ResetAll();
-        UserSettings.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

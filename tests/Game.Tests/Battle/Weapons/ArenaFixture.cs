@@ -19,7 +19,6 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
 
     protected ArenaFixture()
     {
-        ProcessState.ResetAll();
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
         Runner = new HeadlessRunner();
         Physics.Install(Runner.Host);
@@ -85,7 +84,6 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
     void IDisposable.Dispose()
     {
         Runner.Dispose();
-        ProcessState.ResetAll();
         Dispose();
     }
 }
