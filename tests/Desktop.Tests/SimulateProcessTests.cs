@@ -30,6 +30,20 @@ public class SimulateProcessTests
         Assert.Contains("battle 1 loca_1 multiplayer seed ", afterAnother.ToString());
         Assert.StartsWith(afterAnother.ToString(), fresh.Output);
     }
+
+    [Fact]
+    public void Simulate_RemovesTheFolderAKilledRunLeft_AndLeavesNoneOfItsOwn()
+    {
+        string temp = GameProcess.TempDir(); // the run's own temporary directory, shared with no other run
+        // Named as a run's temporary folder is, for a process id no system hands out: its owner is surely gone.
+        string left = Directory.CreateDirectory(Path.Combine(temp, $"carcombat-simulate-2147483647-0-{Guid.NewGuid():N}")).FullName;
+        File.WriteAllText(Path.Combine(left, "simulate.db"), "");
+
+        var (code, _) = GameProcess.Run(["simulate", "--battles", "1", "--seed", "4"], environment: new Dictionary<string, string?> { ["TMPDIR"] = temp });
+
+        Assert.Equal(0, code);
+        Assert.Empty(Directory.GetDirectories(temp, "carcombat-simulate-*"));
+    }
 }
 
 public class BadRunOptionTests
