@@ -120,6 +120,20 @@ public abstract class ArenaTest : IDisposable
         public void Poll(Input input) => input.SetKey(key, _frame++ == 0);
     }
 
+    /// <summary>Clicks the middle of <paramref name="target"/> as the mouse would; fails when something else lies on top of it there.</summary>
+    protected void ClickAsThePlayer(SceneObject target)
+    {
+        var ui = Engine.UI.UiSystem.Of(Runner.Host);
+        ui.RefreshLayout();
+        var point = ((Engine.UI.RectTransform)target.Transform).NormalizedToScreen(new Vector2(0.5f));
+        var hit = ui.Raycast(point);
+        bool onTarget = false;
+        for (var t = hit?.Transform; t is not null; t = t.Parent) onTarget |= t.SceneObject == target;
+        Assert.True(onTarget, $"the click on \"{target.Name}\" lands on \"{hit?.Name ?? "nothing"}\"");
+        ui.Click(target);
+        StepFrames(1);
+    }
+
     /// <summary>Stops every car's driving so cars stay where a test puts them.</summary>
     protected void ParkAll()
     {
