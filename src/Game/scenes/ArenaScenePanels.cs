@@ -72,8 +72,7 @@ internal static class ArenaScenePanels
 
         var respawn = Ui.Rect(card, "RespawnText", Anchors.BottomStrip(30, 110, 40, 40)).SceneObject;
         gc.respawnText = respawn;
-        Ui.Text(respawn, "Caption", Localizator.GetString(LocKeys.RespawnIn), Anchors.Fill(0, 560, 0, 0), 34, TextAnchor.MiddleRight, UiTheme.TextDim);
-        gc.timerRespawn = Ui.Text(respawn, "TimerRespawn", "0", Anchors.Center(120, 100, -230 + 60, 0), 56, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        gc.timerRespawn = ArenaWidgets.Countdown(respawn, "TimerRespawn", Anchors.Fill(0, 330, 0, 0), Localizator.GetString(LocKeys.RespawnIn), 34, 56);
         gc.skipButton = Ui.Button(respawn, "SkipButton", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(300, 90)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true).SceneObject;
 
         var next = Ui.Button(card, "SkipleaderboardBtn", Localizator.GetString(LocKeys.Continue), Anchors.BottomCenter(40, 440, 96), () => GameController.Instance?.SkipBtnForEndGameLeaderboard(), accent: true);
@@ -106,10 +105,9 @@ internal static class ArenaScenePanels
     /// <summary>Single mode has no leaderboard: the respawn countdown shows on its own banner.</summary>
     public static void RespawnBanner(SceneObject root, GameController gc)
     {
-        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(170, 640, 120));
+        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(170, 700, 120));
         gc.respawnBanner = banner.SceneObject;
-        Ui.Text(banner, "Caption", Localizator.GetString(LocKeys.RespawnIn), Anchors.Fill(24, 330, 0, 0), 32, TextAnchor.MiddleRight, UiTheme.TextDim);
-        gc.respawnBannerText = Ui.Text(banner, "Timer", "0", Anchors.Center(100, 100, 0, 0), 56, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        gc.respawnBannerText = ArenaWidgets.Countdown(banner.SceneObject, "Timer", Anchors.Fill(24, 256, 0, 0), Localizator.GetString(LocKeys.RespawnIn), 32, 56);
         Ui.Button(banner, "Skip", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(220, 80)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true);
         banner.SceneObject.SetActive(false);
     }
