@@ -27,7 +27,8 @@ public static class GameSetup
     /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
     public const string FontFile = "fonts/wqy-microhei.ttf";
 
-    public static void Install(Host host)
+    /// <summary>Installs the game into <paramref name="host"/>; <paramref name="arenas"/> says how the arenas are built (default: the game's).</summary>
+    public static void Install(Host host, ArenaSetup? arenas = null)
     {
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(FontFile);
         Game.Localisation.LocalizedUILabel.FontResources[Game.Localisation.LocalizedUILabel.KoreanFontResource] = Engine.UI.UiFont.Default;
@@ -35,7 +36,7 @@ public static class GameSetup
         Physics.Install(host);
         ParticleSystemRunner.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
-        SceneList.RegisterAll(host.Scenes);
+        SceneList.RegisterAll(host.Scenes, arenas);
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>

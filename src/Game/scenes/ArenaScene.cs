@@ -19,6 +19,9 @@ public sealed record ArenaSetup
     /// <summary>The player's car is driven by an AI driver instead of the keyboard and the on-screen controls.</summary>
     public bool PlayerDrivenByAi { get; init; }
 
+    /// <summary>The on-screen driving buttons are drawn (touch screens); without them the car is driven by keys or a gamepad.</summary>
+    public bool TouchDrivingControls { get; init; }
+
     /// <summary>Called with the controller after the scene is built, before anything starts.</summary>
     public Action<GameController>? Configure { get; init; }
 }
@@ -83,7 +86,7 @@ public static class ArenaScene
 
         var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
-        BuildScreen(gc, driving);
+        BuildScreen(gc, driving, setup.TouchDrivingControls);
         if (SoundPlayer.Instance is null) AudioObjects.CreateSoundPlayer();
         setup.Configure?.Invoke(gc);
     }
@@ -134,12 +137,12 @@ public static class ArenaScene
         }
     }
 
-    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving)
+    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
         var canvas = Ui.Canvas("BattleCanvas", 1920, 1080, match: 1f);
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
-        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving);
+        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);

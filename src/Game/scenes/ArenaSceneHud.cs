@@ -10,7 +10,8 @@ namespace Game.Scenes;
 /// <summary>The always-on part of the battle screen: bars, game timer, menu button, kill feed, driving and rocket controls.</summary>
 internal static class ArenaSceneHud
 {
-    public static void Build(SceneObject notify, SceneObject controls, GameController gc, OnScreenDrivingControls driving)
+    /// <summary>The driving buttons are drawn only when <paramref name="touchDriving"/>: a desktop drives with keys or a gamepad.</summary>
+    public static void Build(SceneObject notify, SceneObject controls, GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
         // Bars: top left.
         var bars = Ui.Panel(controls, "Bars", Anchors.TopLeft(24, 20, 520, 118));
@@ -30,13 +31,14 @@ internal static class ArenaSceneHud
         gc.contentView = feed.SceneObject;
         gc.killedPrefab = KillFeedEntry();
 
+        RocketButton(controls, gc);
+        if (!touchDriving) return;
         // Driving: steering bottom left, pedals bottom right.
         ArenaWidgets.Hold(controls, "Left", ArenaSceneArt.ArrowIcon(0), Anchors.At(Vector2.Zero, new Vector2(40, 40), new Vector2(170, 170)), driving.LeftDown, driving.LeftUp);
         ArenaWidgets.Hold(controls, "Right", ArenaSceneArt.ArrowIcon(1), Anchors.At(Vector2.Zero, new Vector2(230, 40), new Vector2(170, 170)), driving.RightDown, driving.RightUp);
         ArenaWidgets.Hold(controls, "Gas", ArenaSceneArt.ArrowIcon(2), Anchors.At(new Vector2(1, 0), new Vector2(-40, 230), new Vector2(150, 150)), driving.GasDown, driving.GasUp);
         ArenaWidgets.Hold(controls, "Brake", ArenaSceneArt.ArrowIcon(3), Anchors.At(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(150, 170)), driving.BrakeDown, driving.BrakeUp);
         ArenaWidgets.Hold(controls, "Handbrake", ArenaSceneArt.HandbrakeIcon, Anchors.At(new Vector2(1, 0), new Vector2(-210, 40), new Vector2(130, 130)), driving.HandbrakeDown, driving.HandbrakeUp);
-        RocketButton(controls, gc);
     }
 
     private static void RocketButton(SceneObject controls, GameController gc)
@@ -48,6 +50,7 @@ internal static class ArenaSceneHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = UiTheme.ButtonColors;
+        face.SceneObject.AddComponent<RocketFireKeys>();
         var fill = Ui.Image(face, "Reload", Anchors.Fill(8, 8, 8, 8), new Color(1, 0.56f, 0.12f, 0.42f), ArenaSceneArt.Disc);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;

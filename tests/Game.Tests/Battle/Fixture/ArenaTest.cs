@@ -64,6 +64,8 @@ public abstract class ArenaTest : IDisposable
 
     protected bool PlayerDrivenByAi { get; set; } = true;
 
+    protected bool TouchDrivingControls { get; set; }
+
     protected GameController Gc => _gc ?? throw new InvalidOperationException("call Open first");
 
     /// <summary>Builds the yard as "loca_1" in <paramref name="mode"/> and runs its first frame (the purchase phase opens).</summary>
@@ -74,6 +76,7 @@ public abstract class ArenaTest : IDisposable
         {
             BuildArena = _ => Yard(BotSpawnCount),
             PlayerDrivenByAi = PlayerDrivenByAi,
+            TouchDrivingControls = TouchDrivingControls,
             Configure = gc =>
             {
                 gc.battleConfig = Config;
