@@ -149,6 +149,9 @@ public static class ArenaScene
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);
         ArenaScenePanels.Results(canvas.SceneObject, gc);
         ArenaScenePanels.Exit(canvas.SceneObject, gc, panels.Menu);
+        var cover = panels.Notify.AddComponent<KillFeedCover>();
+        cover.feed = gc.contentView;
+        cover.dialogs = [gc.startPurchasePanel!, gc.exitPanel!, gc.ResultBG!];
     }
 
     /// <summary>What a player sees when the arena cannot start: the problem, and the way back when there is one.</summary>

@@ -10,6 +10,9 @@ namespace Game.Scenes;
 /// <summary>The always-on part of the battle screen: bars, game timer, menu button, kill feed, driving and rocket controls.</summary>
 internal static class ArenaSceneHud
 {
+    /// <summary>The kill feed's column at the right edge; the leaderboard leaves it free.</summary>
+    public const float KillFeedWidth = 560;
+
     /// <summary>The driving buttons are drawn only when <paramref name="touchDriving"/>: a desktop drives with keys or a gamepad.</summary>
     public static void Build(SceneObject notify, SceneObject controls, GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
@@ -25,7 +28,7 @@ internal static class ArenaSceneHud
         // Menu button and kill feed: top right.
         var menu = Ui.Button(notify, "ExitBtn", "II", Anchors.TopRight(24, 20, 96, 84), () => GameController.Instance?.OpenExitPanel(true));
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
-        var feed = Ui.Column(notify, "KillFeed", Anchors.TopRight(24, 124, 560, 330), spacing: 8);
+        var feed = Ui.Column(notify, "KillFeed", Anchors.TopRight(24, 124, KillFeedWidth, 330), spacing: 8);
         feed.ChildAlignment = TextAnchor.UpperRight;
         gc.scrollViewKilled = (RectTransform)feed.Transform;
         gc.contentView = feed.SceneObject;

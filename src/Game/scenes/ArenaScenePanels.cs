@@ -17,7 +17,8 @@ internal static class ArenaScenePanels
     {
         var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
         gc.startPurchasePanel = panel.SceneObject;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44));
+        // Below the game timer, and clear of the bottom strip where the frame-time overlay goes.
+        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 900, 0, -30));
 
         var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 100, 40, 40)).SceneObject;
         Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), Anchors.Fill(0, 900, 0, 0), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
@@ -57,7 +58,8 @@ internal static class ArenaScenePanels
         gc.leaderboardPanel = panel;
         var fade = Ui.Image(panel, "LeaderBoardFade", Anchors.Fill(), new Color(1, 1, 1, 0), ArenaSceneArt.Backdrop);
         gc.LeaderBoardFade = fade;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1180, 900));
+        // Left of the kill feed, which keeps running beside it, and below the game timer.
+        var card = Ui.Panel(panel, "Card", Anchors.Fill(24, ArenaSceneHud.KillFeedWidth + 40, 120, 60));
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.Leaderboard).ToUpperInvariant(), Anchors.TopStrip(18, 80), 50, UiTheme.Accent);
         var head = Ui.Rect(card, "Header", Anchors.TopStrip(104, 44, 40, 40)).SceneObject;
         ScoreColumns(head, Localizator.GetString(LocKeys.Place), Localizator.GetString(LocKeys.Player), Localizator.GetString(LocKeys.Kills), Localizator.GetString(LocKeys.Deaths), UiTheme.TextDim, 24);
