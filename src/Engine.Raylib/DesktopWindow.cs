@@ -63,6 +63,9 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public bool CloseRequested => WindowShouldClose();
 
+    /// <summary>The frame-time overlay is drawn (F3 toggles it).</summary>
+    public bool OverlayShown { get => _overlay; set => _overlay = value; }
+
     public int DrawCallsLastFrame { get; private set; }
 
     public void AddScreenPainter(IScreenPainter painter) => _screenPainters.Add(painter);
