@@ -21,8 +21,9 @@ internal static class Director
         var gc = h.Controller ?? throw new InvalidOperationException("the arena did not build");
         h.Screenshot(Path.Combine(folder, "purchase-start.png"));
         BattleHarness.Press(gc.CarShop, 1);
-        BattleHarness.Press(gc.MachineGunShop, 2);
-        BattleHarness.Press(gc.ArmorShop, 1);
+        // 975 of the 1000: every weapon on the screen, the rocket button included.
+        BattleHarness.Press(gc.MachineGunShop, 1);
+        BattleHarness.Press(gc.RocketShop, 1);
         h.Steps(5);
         h.Screenshot(Path.Combine(folder, "purchase-bought.png"));
         gc.BattleBtn();

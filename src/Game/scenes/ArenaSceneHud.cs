@@ -34,7 +34,7 @@ internal static class ArenaSceneHud
         gc.contentView = feed.SceneObject;
         gc.killedPrefab = KillFeedEntry();
 
-        RocketButton(controls, gc);
+        RocketButton(controls, gc, touchDriving);
         if (!touchDriving) return;
         // Driving: steering bottom left, pedals bottom right.
         ArenaWidgets.Hold(controls, "Left", ArenaSceneArt.ArrowIcon(0), Anchors.At(Vector2.Zero, new Vector2(40, 40), new Vector2(170, 170)), driving.LeftDown, driving.LeftUp);
@@ -44,9 +44,11 @@ internal static class ArenaSceneHud
         ArenaWidgets.Hold(controls, "Handbrake", ArenaSceneArt.HandbrakeIcon, Anchors.At(new Vector2(1, 0), new Vector2(-210, 40), new Vector2(130, 130)), driving.HandbrakeDown, driving.HandbrakeUp);
     }
 
-    private static void RocketButton(SceneObject controls, GameController gc)
+    /// <summary>The rocket button: beside the pedals when they are drawn, else in their corner.</summary>
+    private static void RocketButton(SceneObject controls, GameController gc, bool besidePedals)
     {
-        var face = Ui.Image(controls, "RocketBtn", Anchors.At(new Vector2(1, 0), new Vector2(-220, 210), new Vector2(190, 190)), new Color(0.1f, 0.11f, 0.15f, 0.8f));
+        var at = besidePedals ? new Vector2(-220, 210) : new Vector2(-40, 40);
+        var face = Ui.Image(controls, "RocketBtn", Anchors.At(new Vector2(1, 0), at, new Vector2(190, 190)), new Color(0.1f, 0.11f, 0.15f, 0.8f));
         face.CornerRadius = 95;
         face.OutlineColor = new Color(1, 0.56f, 0.12f, 0.8f);
         face.OutlineWidth = 3;
