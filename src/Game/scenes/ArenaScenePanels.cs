@@ -35,7 +35,7 @@ internal static class ArenaScenePanels
         var rows = new GameShop[4];
         for (int i = 0; i < 4; i++)
         {
-            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 166), UiTheme.Surface, UiTheme.SmallRadius);
+            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 160), UiTheme.Surface, UiTheme.SmallRadius);
             var caption = Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(220, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim);
             // Long names (Japanese, German) shrink to one line rather than breaking mid-word.
             caption.HorizontalOverflow = HorizontalOverflow.Overflow;

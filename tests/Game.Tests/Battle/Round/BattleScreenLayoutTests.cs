@@ -55,6 +55,11 @@ public sealed class BattleScreenLayoutTests : ArenaTest
             for (int j = i + 1; j < shown.Count; j++)
                 if (Intersect(shown[i].Rect, shown[j].Rect)) overlaps.Add($"{shown[i].Name} {shown[i].Rect} / {shown[j].Name} {shown[j].Rect}");
         Assert.Empty(overlaps);
+        if (phase != Phase.Purchase) return;
+        // Inside the purchase card: the Battle button below the four shop rows.
+        var battle = ((RectTransform)gc.startPurchasePanel!.GetComponentsInChildren<Button>().Single(b => b.Name == "BattleBtn").Transform).ScreenRect;
+        foreach (var row in Game.Scenes.ArenaScenePanels.ShopRows.Select(n => Runner.Scenes.Find(n)!))
+            Assert.False(Intersect(battle, ((RectTransform)row.Transform).ScreenRect), $"the Battle button covers {row.Name}");
     }
 
     private List<(string Name, UiRect Rect)> Shown(GameController gc)
