@@ -21,11 +21,32 @@ public static class GameSetup
         return null;
     }
 
-    /// <summary>Language tokens used until the application configuration supplies its own list.</summary>
-    public static readonly string[] DefaultLanguageTokens = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
+    /// <summary>
+    /// One line naming the first data file that is there but holds what the game cannot use, and the field,
+    /// or null. Checked at start so that no screen is half built on bad data.
+    /// </summary>
+    public static string? FindBadData()
+    {
+        try
+        {
+            foreach (var arena in ArenaScene.Names) Battle.BattleConfiguration.Load(arena);
+            for (int car = 0; car < ArenaScene.CarCount; car++) Battle.CarConfiguration.Load(car);
+            foreach (var location in MenuScene.LocationAssets) LocationInfo.Read(location);
+            CanvasInfo.Load(CanvasInfo.DefaultAsset);
+            Battle.Nicknames.Check();
+        }
+        catch (DataAssetException e)
+        {
+            return $"bad data file: {e.Message}";
+        }
+        return null;
+    }
 
     /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
     public const string FontFile = "fonts/wqy-microhei.ttf";
+
+    /// <summary>Every font the interface draws with.</summary>
+    public static readonly string[] FontFiles = [FontFile];
 
     /// <summary>Installs the game into <paramref name="host"/>; <paramref name="arenas"/> says how the arenas are built (default: the game's).</summary>
     public static void Install(Host host, ArenaSetup? arenas = null)
@@ -37,6 +58,7 @@ public static class GameSetup
         ParticleSystemRunner.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes, arenas);
+        host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>
@@ -44,7 +66,8 @@ public static class GameSetup
     {
         Localizator.DeviceLanguage = Device.Language;
         Localizator.InDevelopmentEnvironment = Device.IsEditor;
-        Localizator.AvailableLanguageTokens = () => DefaultLanguageTokens;
+        // The languages come from the application configuration (null until the bootstrap has read it).
+        Localizator.AvailableLanguageTokens = static () => QorConfigsParser.QorAppParamsInside.availableLanguages;
         if (Prefs.IsSet)
         {
             Localizator.Prefs = new StoreLocalizatorPrefs();
