@@ -89,6 +89,40 @@ public abstract class ArenaTest : IDisposable
         return Gc;
     }
 
+    /// <summary>The stages of a battle a test can stop at.</summary>
+    public enum BattlePhase { Purchase, Fight, Respawn, Ending, Result }
+
+    /// <summary>
+    /// Opens the yard in <paramref name="mode"/> and plays it, cars parked, to <paramref name="phase"/>: the
+    /// first purchase phase; the fight; the respawn countdown after the player's death; the end with the
+    /// leaderboard faded in (multiplayer); the result. <paramref name="beforeFight"/> runs in the purchase phase.
+    /// </summary>
+    protected GameController OpenAt(BattlePhase phase, GameMods mode, Action? beforeFight = null)
+    {
+        if (phase is BattlePhase.Ending or BattlePhase.Result) Config.timerGame = 3;
+        var gc = Open(mode);
+        beforeFight?.Invoke();
+        if (phase == BattlePhase.Purchase) return gc;
+        StartFight();
+        ParkAll();
+        switch (phase)
+        {
+            case BattlePhase.Respawn:
+                Player.Weakening(10_000, Bots.First(), null);
+                Step(1.2);
+                Assert.True(gc.RespawnCountdownRunning);
+                break;
+            case BattlePhase.Ending or BattlePhase.Result:
+                Step(3.1);
+                Step(2.5); // the end fade runs on real time, which a headless frame also advances
+                if (phase == BattlePhase.Result && mode == GameMods.Multiplayer) gc.SkipBtnForEndGameLeaderboard();
+                Assert.True(gc.Ended);
+                Assert.Equal(phase == BattlePhase.Result, gc.ResultGranted);
+                break;
+        }
+        return gc;
+    }
+
     protected void Step(double seconds) => Runner.StepSeconds(seconds);
 
     protected void StepFrames(int frames) => Runner.StepFrames(frames);

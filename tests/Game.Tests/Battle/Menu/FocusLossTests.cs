@@ -13,45 +13,21 @@ public sealed class FocusLossTests : ArenaTest
 
     public FocusLossTests() => Runner.Host.AddSystem(new AudioSystem(Runner.Host, _audio));
 
-    public enum Phase { Purchase, Fight, Respawn, Ending, Result }
-
-    private GameController Reach(Phase phase, GameMods mode)
-    {
-        if (phase is Phase.Ending or Phase.Result) Config.timerGame = 2;
-        var gc = Open(mode);
-        if (phase == Phase.Purchase) return gc;
-        StartFight();
-        switch (phase)
-        {
-            case Phase.Respawn:
-                Player.Weakening(10_000, Bots.First(), null);
-                Step(1.2);
-                Assert.True(gc.RespawnCountdownRunning);
-                break;
-            case Phase.Ending or Phase.Result:
-                Step(2.2);
-                Assert.True(gc.Ended);
-                Assert.Equal(phase == Phase.Result, gc.ResultGranted);
-                break;
-        }
-        return gc;
-    }
-
     [Theory]
-    [InlineData(Phase.Purchase, GameMods.Single, false)]
-    [InlineData(Phase.Purchase, GameMods.Multiplayer, true)]
-    [InlineData(Phase.Fight, GameMods.Single, false)]
-    [InlineData(Phase.Fight, GameMods.Multiplayer, true)]
-    [InlineData(Phase.Respawn, GameMods.Single, false)]
-    [InlineData(Phase.Respawn, GameMods.Multiplayer, false)]
-    [InlineData(Phase.Respawn, GameMods.Multiplayer, true)]
-    [InlineData(Phase.Ending, GameMods.Multiplayer, false)]
-    [InlineData(Phase.Ending, GameMods.Multiplayer, true)]
-    [InlineData(Phase.Result, GameMods.Single, false)]
-    [InlineData(Phase.Result, GameMods.Single, true)]
-    public void AfterEveryFocusLoss_ThePlayerCanResume_AndEffectsPlayAgain(Phase phase, GameMods mode, bool exitPanelOpen)
+    [InlineData(BattlePhase.Purchase, GameMods.Single, false)]
+    [InlineData(BattlePhase.Purchase, GameMods.Multiplayer, true)]
+    [InlineData(BattlePhase.Fight, GameMods.Single, false)]
+    [InlineData(BattlePhase.Fight, GameMods.Multiplayer, true)]
+    [InlineData(BattlePhase.Respawn, GameMods.Single, false)]
+    [InlineData(BattlePhase.Respawn, GameMods.Multiplayer, false)]
+    [InlineData(BattlePhase.Respawn, GameMods.Multiplayer, true)]
+    [InlineData(BattlePhase.Ending, GameMods.Multiplayer, false)]
+    [InlineData(BattlePhase.Ending, GameMods.Multiplayer, true)]
+    [InlineData(BattlePhase.Result, GameMods.Single, false)]
+    [InlineData(BattlePhase.Result, GameMods.Single, true)]
+    public void AfterEveryFocusLoss_ThePlayerCanResume_AndEffectsPlayAgain(BattlePhase phase, GameMods mode, bool exitPanelOpen)
     {
-        var gc = Reach(phase, mode);
+        var gc = OpenAt(phase, mode);
         var menu = UIGameMenu.Instance!;
         var exit = gc.exitPanel!;
         var resume = exit.GetComponentsInChildren<Button>(true).Single(b => b.Name == "No");

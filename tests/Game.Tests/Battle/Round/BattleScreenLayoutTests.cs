@@ -9,53 +9,34 @@ namespace Game.Tests.Battle.Round;
 /// <summary>At 1280x720, whatever the battle shows at one time lies side by side: no panel covers another.</summary>
 public sealed class BattleScreenLayoutTests : ArenaTest
 {
-    public enum Phase { Purchase, Fight, Respawn, Ending, Result }
-
     [Theory]
-    [InlineData(Phase.Purchase, GameMods.Multiplayer, false)]
-    [InlineData(Phase.Fight, GameMods.Multiplayer, false)]
-    [InlineData(Phase.Fight, GameMods.Single, true)]
-    [InlineData(Phase.Respawn, GameMods.Single, false)]
-    [InlineData(Phase.Respawn, GameMods.Multiplayer, false)]
-    [InlineData(Phase.Ending, GameMods.Multiplayer, false)]
-    [InlineData(Phase.Result, GameMods.Single, false)]
-    [InlineData(Phase.Result, GameMods.Multiplayer, false)]
-    public void PanelsShownTogether_DoNotOverlap(Phase phase, GameMods mode, bool touch)
+    [InlineData(BattlePhase.Purchase, GameMods.Multiplayer, false)]
+    [InlineData(BattlePhase.Fight, GameMods.Multiplayer, false)]
+    [InlineData(BattlePhase.Fight, GameMods.Single, true)]
+    [InlineData(BattlePhase.Respawn, GameMods.Single, false)]
+    [InlineData(BattlePhase.Respawn, GameMods.Multiplayer, false)]
+    [InlineData(BattlePhase.Ending, GameMods.Multiplayer, false)]
+    [InlineData(BattlePhase.Result, GameMods.Single, false)]
+    [InlineData(BattlePhase.Result, GameMods.Multiplayer, false)]
+    public void PanelsShownTogether_DoNotOverlap(BattlePhase phase, GameMods mode, bool touch)
     {
         Device.ScreenWidth = 1280;
         Device.ScreenHeight = 720;
         UiFont.Default = new UiFont("test.ttf");
         TouchDrivingControls = touch;
-        if (phase is Phase.Ending or Phase.Result) Config.timerGame = 3;
-        var gc = Open(mode);
-        PlayerPrefsHelper.SetInt(PrefsKeys.ID_ROCKET_GUN, 1);
-        if (phase != Phase.Purchase) StartFight();
-        ParkAll();
-        if (phase == Phase.Respawn)
-        {
-            Player.Weakening(10_000, Bots.First(), null);
-            Step(1.2);
-            Assert.True(gc.RespawnCountdownRunning);
-        }
-        if (phase is Phase.Ending or Phase.Result)
-        {
-            Step(3.1);
-            Step(2.5); // the end fade runs on real time, which a headless frame also advances
-            if (phase == Phase.Result && mode == GameMods.Multiplayer) gc.SkipBtnForEndGameLeaderboard();
-            Assert.Equal(phase == Phase.Result, gc.ResultGranted);
-        }
+        var gc = OpenAt(phase, mode, () => PlayerPrefsHelper.SetInt(PrefsKeys.ID_ROCKET_GUN, 1));
         for (int i = 0; i < 3; i++) gc.CreateKilledInfo("Kolyan_77", "ВолкНаДороге", gc.rocketIcon);
         StepFrames(2);
 
         var shown = Shown(gc);
         Assert.Contains(shown, p => p.Name == "frame-time overlay");
-        Assert.Equal(mode == GameMods.Multiplayer && phase is Phase.Fight or Phase.Respawn or Phase.Ending, shown.Any(p => p.Name.StartsWith("kill feed", StringComparison.Ordinal)));
+        Assert.Equal(mode == GameMods.Multiplayer && phase is BattlePhase.Fight or BattlePhase.Respawn or BattlePhase.Ending, shown.Any(p => p.Name.StartsWith("kill feed", StringComparison.Ordinal)));
         var overlaps = new List<string>();
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)
                 if (Intersect(shown[i].Rect, shown[j].Rect)) overlaps.Add($"{shown[i].Name} {shown[i].Rect} / {shown[j].Name} {shown[j].Rect}");
         Assert.Empty(overlaps);
-        if (phase != Phase.Purchase) return;
+        if (phase != BattlePhase.Purchase) return;
         // Inside the purchase card: the Battle button below the four shop rows.
         var battle = ((RectTransform)gc.startPurchasePanel!.GetComponentsInChildren<Button>().Single(b => b.Name == "BattleBtn").Transform).ScreenRect;
         foreach (var row in Game.Scenes.ArenaScenePanels.ShopRows.Select(n => Runner.Scenes.Find(n)!))

@@ -32,11 +32,7 @@ public sealed class RespawnCountdownTests : ArenaTest
         Device.ScreenHeight = 720;
         UiFont.Default = new UiFont("test.ttf");
         Localizator.DeviceLanguage = language;
-        var gc = Open(mode);
-        StartFight();
-        Player.Weakening(10_000, Bots.First(), null);
-        Step(1.7);
-        Assert.True(gc.RespawnCountdownRunning);
+        var gc = OpenAt(BattlePhase.Respawn, mode);
         var number = mode == GameMods.Single ? gc.respawnBannerText! : gc.timerRespawn!;
         Assert.True(number.SceneObject.ActiveInHierarchy);
         UiSystem.Of(Runner.Host).RefreshLayout();
