@@ -137,4 +137,12 @@ public static partial class Ui
         if (preferredHeight >= 0) element.MinHeight = preferredHeight;
         return component;
     }
+
+    /// <summary>Scales <paramref name="component"/>'s object down, never up, so it stays whole inside its parent with <paramref name="margin"/> to spare.</summary>
+    public static T KeepWhole<T>(this T component, float margin = 24) where T : Component
+    {
+        var fit = component.SceneObject.GetComponent<ScaleToFit>() ?? component.SceneObject.AddComponent<ScaleToFit>();
+        fit.Margin = margin;
+        return component;
+    }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Menu;
 using Game.Audio;
 using Game.Battle;
 using Game.Content.Arenas;
@@ -136,7 +137,7 @@ public static class ArenaScene
 
     private static void BuildScreen(GameController gc, OnScreenDrivingControls driving)
     {
-        var canvas = Ui.Canvas("BattleCanvas", 1920, 1080, match: 1f);
+        var canvas = CanvasManager.Canvas("BattleCanvas");
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving);
@@ -154,7 +155,7 @@ public static class ArenaScene
         var camera = new SceneObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.SkyTop = cam.SkyHorizon = Color.FromBytes(20, 22, 28);
-        var canvas = Ui.Canvas("ErrorCanvas", 1920, 1080, match: 1f);
+        var canvas = CanvasManager.Canvas("ErrorCanvas");
         var card = Ui.Panel(canvas, "Card", Anchors.Center(1300, 420));
         Ui.Text(card, "Title", Localizator.GetString(LocKeys.ArenaError), Anchors.TopStrip(30, 80), 48, TextAnchor.MiddleCenter, Color.FromBytes(235, 70, 60));
         var text = Ui.Text(card, "Problem", problem, Anchors.Fill(50, 50, 130, 140), 28, TextAnchor.MiddleCenter);

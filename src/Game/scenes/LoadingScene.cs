@@ -13,7 +13,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas("Loading Canvas", 1920, 1080, 0.5f);
+        var canvas = CanvasManager.Canvas("Loading Canvas");
         var root = canvas.SceneObject;
         Ui.Image(root, "Backdrop", Anchors.Fill(), sprite: new Sprite(MenuTextures.Backdrop()));
         TitleBlock.Build(root, 230);

@@ -52,14 +52,14 @@ public class ScreenAdaptationTests : GameUiTest
     [Fact]
     public void CanvasManager_CopiesAssetToScaler_WhenEnabled()
     {
-        Screen(2436, 1125);
+        Screen(720, 1280);
         var scaler = CanvasObject.AddComponent<CanvasScaler>();
         var manager = CanvasObject.AddComponent<CanvasManager>();
-        manager.canvasInfo = CanvasInfo.Load("assets/canvas_info.json");
+        manager.canvasInfo = CanvasInfo.Load(CanvasManager.AssetPath);
         manager.Enabled = false;
         manager.Enabled = true;
         Assert.Equal(ScaleMode.ScaleWithScreenSize, scaler.ScaleMode);
-        Assert.Equal(new Vector2(2436, 1125), scaler.ReferenceResolution);
+        Assert.Equal(new Vector2(1080, 1920), scaler.ReferenceResolution); // the tall entry
         Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
     }
 
