@@ -17,7 +17,7 @@ internal static class ArenaScenePanels
     {
         var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
         gc.startPurchasePanel = panel.SceneObject;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44));
+        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44)).KeepWhole();
 
         var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 100, 40, 40)).SceneObject;
         Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), Anchors.Fill(0, 900, 0, 0), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
@@ -57,7 +57,7 @@ internal static class ArenaScenePanels
         gc.leaderboardPanel = panel;
         var fade = Ui.Image(panel, "LeaderBoardFade", Anchors.Fill(), new Color(1, 1, 1, 0), ArenaSceneArt.Backdrop);
         gc.LeaderBoardFade = fade;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1180, 900));
+        var card = Ui.Panel(panel, "Card", Anchors.Center(1180, 900)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.Leaderboard).ToUpperInvariant(), Anchors.TopStrip(18, 80), 50, UiTheme.Accent);
         var head = Ui.Rect(card, "Header", Anchors.TopStrip(104, 44, 40, 40)).SceneObject;
         ScoreColumns(head, Localizator.GetString(LocKeys.Place), Localizator.GetString(LocKeys.Player), Localizator.GetString(LocKeys.Kills), Localizator.GetString(LocKeys.Deaths), UiTheme.TextDim, 24);
@@ -129,7 +129,7 @@ internal static class ArenaScenePanels
 
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
     {
-        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90));
+        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
         var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 40), spacing: 20);
         stats.ChildAlignment = TextAnchor.MiddleCenter;
@@ -147,7 +147,7 @@ internal static class ArenaScenePanels
     {
         var shade = ArenaWidgets.Shade(root, "ExitPanel");
         gc.exitPanel = shade.SceneObject;
-        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f));
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
 
         var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);

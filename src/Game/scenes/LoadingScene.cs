@@ -23,14 +23,14 @@ public static class LoadingScene
         var ready = MenuStyle.Text(root, "Get Ready", LocKeys.GetReady, Anchors.Center(900, 50, 0, -160), 30, TextAnchor.MiddleCenter, UiTheme.TextDim, fit: false);
         ready.SceneObject.AddComponent<NULoadingLabel>();
 
-        var bar = Ui.Slider(root, "Progress", Anchors.BottomCenter(150, 1100, 28), 0, 1, 0);
+        var bar = Ui.Slider(root, "Progress", Anchors.BottomCenter(150, 1100, 28), 0, 1, 0).KeepWhole();
         bar.Interactable = false;
         bar.UseColorTint = false;
         bar.HandleRect?.SceneObject.SetActive(false);
         var track = bar.SceneObject.FindChild("Track")!.Transform as RectTransform;
         track!.SizeDelta = new Vector2(0, 16);
         ((RectTransform)bar.FillRect!.Parent!).SizeDelta = new Vector2(0, 16);
-        var label = Ui.Text(root, "Percent", "", Anchors.BottomCenter(190, 1100, 44), 28, TextAnchor.MiddleCenter, UiTheme.Text);
+        var label = Ui.Text(root, "Percent", "", Anchors.BottomCenter(190, 1100, 44), 28, TextAnchor.MiddleCenter, UiTheme.Text).KeepWhole();
 
         var loader = new SceneObject("Loader");
         loader.AddComponent<CustomLevelLoader>();
@@ -46,7 +46,7 @@ internal static class TitleBlock
     /// <summary>The title centred <paramref name="y"/> canvas units above the middle of the screen.</summary>
     public static void Build(SceneObject root, float y)
     {
-        MenuStyle.Text(root, "Title", LocKeys.GameTitle, Anchors.Center(1500, 130, 0, y), 104, TextAnchor.MiddleCenter, UiTheme.Accent, upper: true);
+        MenuStyle.Text(root, "Title", LocKeys.GameTitle, Anchors.Center(1500, 130, 0, y), 104, TextAnchor.MiddleCenter, UiTheme.Accent, upper: true).KeepWhole();
         Ui.Image(root, "Rule", Anchors.Center(260, 6, 0, y - 74), UiTheme.Accent).CornerRadius = 3;
     }
 }

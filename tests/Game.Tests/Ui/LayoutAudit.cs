@@ -4,8 +4,8 @@ using Engine.UI;
 namespace Game.Tests.Ui;
 
 /// <summary>
-/// Reads the laid-out interface as it would be drawn and lists what a player could not use: a control or a
-/// text reaching past the screen's edge, or a control with something drawn over it. What lies under a
+/// Reads the laid-out interface as it would be drawn and lists what a player could not use or read: a
+/// control or a text reaching past the screen's edge, or with something drawn over it. What lies under a
 /// full-screen layer that takes the pointer (an open dialog's shade) is not in reach and is not checked.
 /// </summary>
 public static class LayoutAudit
@@ -35,13 +35,12 @@ public static class LayoutAudit
             bool text = node.Rect.SceneObject.GetComponent<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } label && label.Color.A > 0.05f;
             if (!control && !text) continue;
             if (node.Masked && node.Visible.IsEmpty) continue; // scrolled out of its view
-            var rect = node.Masked ? node.Visible : node.Rect.ScreenRect;
+            var rect = node.Masked ? node.Visible : Drawn(node.Rect);
             if (!Covers(screen, rect)) problems.Add($"{Path(node.Rect)} {rect} reaches past the {screen.Width}x{screen.Height} screen");
-            if (!control) continue;
             for (int j = i + 1; j < drawn.Count; j++)
             {
                 var over = drawn[j];
-                if (IsInside(over.Rect, node.Rect) || !Paints(over.Rect.SceneObject)) continue;
+                if (IsInside(over.Rect, node.Rect) || IsStateLayer(over.Rect, node.Rect) || !Paints(over.Rect.SceneObject)) continue;
                 var overlap = UiRect.Intersect(rect, over.Visible);
                 if (overlap.Width > 2 * Slack && overlap.Height > 2 * Slack)
                 {
@@ -56,7 +55,7 @@ public static class LayoutAudit
     private static void Collect(RectTransform node, UiRect clip, bool masked, List<Node> into)
     {
         if (!node.SceneObject.ActiveSelf) return;
-        var visible = UiRect.Intersect(node.ScreenRect, clip);
+        var visible = UiRect.Intersect(Drawn(node), clip);
         into.Add(new Node(node, visible, into.Count, masked));
         if (node.SceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
@@ -65,6 +64,17 @@ public static class LayoutAudit
         }
         for (int i = 0; i < node.ChildCount; i++)
             if (node.GetChild(i) is RectTransform child) Collect(child, clip, masked, into);
+    }
+
+    /// <summary>Where the object paints: a text's own lines placed by its alignment, otherwise its rectangle.</summary>
+    private static UiRect Drawn(RectTransform node)
+    {
+        var box = node.ScreenRect;
+        if (node.SceneObject.GetComponent<Label>() is not { } label || node.ScreenAngle != 0) return box;
+        var text = label.DrawnTextSize * node.ScreenScale;
+        float x = box.X + (box.Width - text.X) * label.Alignment.Horizontal();
+        float y = box.Y + (box.Height - text.Y) * label.Alignment.VerticalFromTop();
+        return new UiRect(x, y, text.X, text.Y);
     }
 
     private static bool IsControl(SceneObject o)
@@ -85,6 +95,10 @@ public static class LayoutAudit
         Graphic g => g.IsActiveAndEnabled && g.Color.A > 0.05f,
         null => false,
     };
+
+    /// <summary>A layer filling a card the node is on (a "not bought" shade, a selection frame) marks the card's state on purpose.</summary>
+    private static bool IsStateLayer(RectTransform over, RectTransform node) =>
+        over.Parent is RectTransform card && IsInside(node, card) && over.ScreenRect == card.ScreenRect;
 
     private static bool IsInside(RectTransform node, RectTransform ancestor)
     {

@@ -65,6 +65,9 @@ public sealed class MenuScreenLayoutTests : ShellTest
 
 public sealed class BattleScreenLayoutTests : ArenaTest
 {
+    // Texts are measured with the headless font, so their drawn extent is known.
+    public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
+
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
         "round shop", "hud", "hud multiplayer", "pause", "respawn", "leaderboard respawn", "leaderboard end", "win", "loss");
 
