@@ -1,12 +1,12 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Menu;
 using Game.Audio;
 using Game.Battle;
 using Game.Content.Arenas;
 using Game.Content.Models;
 using Game.Localisation;
+using Game.Menu;
 using Vehicles;
 
 namespace Game.Scenes;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.Localisation;
+using Game.Menu;
 using Torvik;
 
 namespace Game.Scenes;
@@ -17,10 +18,15 @@ internal static class ArenaScenePanels
     {
         var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
         gc.startPurchasePanel = panel.SceneObject;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44)).KeepWhole();
+        // Upright, the card drops the room rows keep for more items than any shop has, so it shrinks less.
+        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44)), Anchors.Center(1160, 930, 0, -44)).KeepWhole();
 
         var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 100, 40, 40)).SceneObject;
-        Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), Anchors.Fill(0, 900, 0, 0), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
+        // The title has the header's left half up to the money box, shrinking a long word to fit.
+        var title = Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), new Anchors(Vector2.Zero, new(0.5f, 1), new(0, 0.5f), Vector2.Zero, new(-200, 0)), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
+        title.BestFit = true;
+        title.MinSize = 24;
+        title.MaxSize = 54;
         var money = Ui.Panel(header, "Money", Anchors.Center(360, 72), UiTheme.Surface, 36);
         Ui.Image(money, "Coin", Anchors.At(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
         gc.myMoney = Ui.Text(money, "MyMoney", "0", Anchors.Fill(78, 20, 0, 0), 42, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
