@@ -1,8 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Engine;
 using Game.Tests.Menu;
 using GameDev.Store;
+using Tests.Shared;
 
 namespace Game.Tests.Connectivity;
 
@@ -43,17 +45,27 @@ public sealed class InternetCheckerTests : ShellTest
         Assert.Equal(1, success);
     }
 
+    // Far past any answer from the loopback peers below; only keeps a broken build from hanging the run.
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+
+    /// <summary>Blocks until the check's request has ended, then lets the routine see it.</summary>
+    private void FinishCheck(InternetChecker checker)
+    {
+        Assert.True(checker.PendingRequest!.Wait(Deadline));
+        Runner.StepFrames(1);
+        Assert.Null(checker.PendingRequest);
+    }
+
     [Theory]
     [InlineData(200, "ok", true)]
     [InlineData(200, "", false)]
     [InlineData(502, "bad gateway page", false)]
     [InlineData(400, "bad request page", false)]
     [InlineData(404, "not here", true)]
-    public async Task PageCheck_ConfirmsOnlyANonEmptyAnswerThatIsNot400Or502(int status, string body, bool confirmed)
+    [InlineData(500, "server error page", false)]
+    public void PageCheck_ConfirmsOnlyANonEmptyAnswerThatIsNot400Or502(int status, string body, bool confirmed)
     {
         using var server = new LoopbackPage(status, body);
-        var page = new WatchedPage(new HttpConnectionPage());
-        InternetChecker.Page = page;
         var checker = InternetChecker.Instance;
         checker.url = server.Url;
         int success = 0, fail = 0;
@@ -61,81 +73,78 @@ public sealed class InternetCheckerTests : ShellTest
         checker.OnFail = () => fail++;
 
         checker.CheckInternetConnection();
-        await page.Last!;
-        Runner.StepFrames(1);
+        FinishCheck(checker);
 
         Assert.Equal(confirmed ? (1, 0) : (0, 1), (success, fail));
         Assert.Equal(InternetChecker.CHECK_PAGE_PATH, server.RequestedPath);
     }
 
     [Fact]
-    public async Task PageCheck_CountsAnUnreachableServerAsNoConnection()
+    public void PageCheck_CountsAnUnreachableServerAsNoConnection()
     {
-        var page = new WatchedPage(new HttpConnectionPage());
-        InternetChecker.Page = page;
         var checker = InternetChecker.Instance;
         checker.url = $"http://127.0.0.1:{LoopbackPage.FreePort()}{InternetChecker.CHECK_PAGE_PATH}";
         int fail = 0;
         checker.OnFail = () => fail++;
         checker.CheckInternetConnection();
-        await page.Last!;
-        Runner.StepFrames(1);
+        FinishCheck(checker);
+        Assert.Equal(1, fail);
+    }
+
+    [Fact]
+    public void PageCheck_CountsAServerThatNeverAnswersAsNoConnection_AfterMaxLoadTime()
+    {
+        using var silent = new LoopbackSocket();
+        var checker = InternetChecker.Instance;
+        checker.url = silent.Url;
+        checker.maxLoadTime = 1;
+        int fail = 0;
+        checker.OnFail = () => fail++;
+
+        checker.CheckInternetConnection();
+        Assert.Equal(TimeSpan.FromSeconds(1), checker.PendingRequest!.Timeout);
+        Runner.StepFrames(3);
+        Assert.Equal(0, fail);
+        FinishCheck(checker);
         Assert.Equal(1, fail);
     }
 
     [Fact]
     public void CheckingTwice_RunsOnlyTheSecondCheck()
     {
-        var page = new HandAnsweredPage();
-        InternetChecker.Page = page;
+        using var silent = new LoopbackSocket();
+        using var server = new LoopbackPage(502, "second");
         var checker = InternetChecker.Instance;
         int success = 0, fail = 0;
         checker.OnSuccess = () => success++;
         checker.OnFail = () => fail++;
 
+        checker.url = silent.Url;
         checker.CheckInternetConnection();
+        var first = checker.PendingRequest!;
+        checker.url = server.Url;
         checker.CheckInternetConnection();
-        Assert.Equal(2, page.Pending.Count);
-        Assert.True(page.Pending[0].Cancelled.IsCancellationRequested);
-        page.Pending[0].Answer.SetResult(new PageAnswer(false, 200, "first"));
-        Runner.StepFrames(2);
-        Assert.Equal((0, 0), (success, fail));
 
-        page.Pending[1].Answer.SetResult(new PageAnswer(false, 502, "second"));
+        Assert.True(first.Wait(Deadline));
+        Assert.Equal("the request was abandoned", first.Result.Error);
+        FinishCheck(checker);
         Runner.StepFrames(2);
         Assert.Equal((0, 1), (success, fail));
     }
 
-    [Fact]
-    public void PageCheck_UsesTheTimeOut()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void PageCheck_WithoutAPositiveMaxLoadTime_FailsAtOnce_SayingWhy(int seconds)
     {
-        var page = new HandAnsweredPage();
-        InternetChecker.Page = page;
-        InternetChecker.Instance.maxLoadTime = 3;
-        InternetChecker.Instance.CheckInternetConnection();
-        Assert.Equal(TimeSpan.FromSeconds(3), page.Pending[0].Timeout);
-        Assert.Equal(InternetChecker.DEFAULT_URL, page.Pending[0].Url);
-    }
-
-    /// <summary>Remembers the task of the last request so a test can await the answer instead of waiting on the clock.</summary>
-    private sealed class WatchedPage(IConnectionPage inner) : IConnectionPage
-    {
-        public Task<PageAnswer>? Last { get; private set; }
-
-        public Task<PageAnswer> Get(string url, TimeSpan timeout, CancellationToken cancel) => Last = inner.Get(url, timeout, cancel);
-    }
-
-    /// <summary>Requests the test answers itself.</summary>
-    private sealed class HandAnsweredPage : IConnectionPage
-    {
-        public List<(string Url, TimeSpan Timeout, CancellationToken Cancelled, TaskCompletionSource<PageAnswer> Answer)> Pending { get; } = [];
-
-        public Task<PageAnswer> Get(string url, TimeSpan timeout, CancellationToken cancel)
-        {
-            var answer = new TaskCompletionSource<PageAnswer>();
-            Pending.Add((url, timeout, cancel, answer));
-            return answer.Task;
-        }
+        var checker = InternetChecker.Instance;
+        checker.maxLoadTime = seconds;
+        int fail = 0;
+        checker.OnFail = () => fail++;
+        checker.CheckInternetConnection();
+        Assert.Equal(1, fail);
+        Assert.Null(checker.PendingRequest);
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains($"maxLoadTime must be at least 1 second, not {seconds}"));
     }
 
     /// <summary>A one-page HTTP server on the loopback interface, answering every request with one status and body.</summary>

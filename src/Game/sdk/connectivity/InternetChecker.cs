@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Net.NetworkInformation;
 using Engine;
+using Engine.Net;
 using Engine.Storage;
 using Game.Menu;
 
@@ -23,17 +24,10 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
 
     private static readonly Action Nothing = static () => { };
 
-    static InternetChecker() => ProcessState.RegisterReset(() =>
-    {
-        Forced = null;
-        Page = new HttpConnectionPage();
-    });
+    static InternetChecker() => ProcessState.RegisterReset(() => Forced = null);
 
     /// <summary>Overrides the answer for this process (tests, the command line); null asks the store, then the device.</summary>
     public static bool? Forced { get; set; }
-
-    /// <summary>How the check page is fetched.</summary>
-    public static IConnectionPage Page { get; set; } = new HttpConnectionPage();
 
     public string url = DEFAULT_URL;
     public int maxLoadTime = 10;
@@ -41,7 +35,10 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
     public Action OnFail = Nothing;
 
     private Routine? _check;
-    private CancellationTokenSource? _request;
+    private WebRequest? _request;
+
+    /// <summary>The check page's request while a check runs.</summary>
+    public WebRequest? PendingRequest => _request;
 
     /// <summary>True while a network other than the loopback is up (local network or carrier data alike).</summary>
     public static bool IsInternetEnabled
@@ -69,6 +66,13 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
     {
         if (_check is not null) StopRoutine(_check);
         ReleaseRequest();
+        _check = null;
+        if (maxLoadTime <= 0)
+        {
+            Log.Error($"InternetChecker: maxLoadTime must be at least 1 second, not {maxLoadTime}; the check fails");
+            InternetIsNotAvailable();
+            return;
+        }
         _check = StartRoutine(PageCheck());
     }
 
@@ -92,33 +96,25 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
         base.OnDestroyed();
     }
 
+    /// <summary>The connection counts as confirmed only without an error, with a code other than 400 and 502 and a non-empty body.</summary>
+    public static bool ConfirmsConnection(WebResult answer) =>
+        !answer.IsError && answer.StatusCode != 400 && answer.StatusCode != 502 && answer.Text.Length > 0;
+
     private IEnumerator PageCheck()
     {
-        var request = new CancellationTokenSource();
+        var request = WebRequest.Get(url, TimeSpan.FromSeconds(maxLoadTime));
         _request = request;
-        Task<PageAnswer> answer;
-        try
-        {
-            answer = Page.Get(url, TimeSpan.FromSeconds(maxLoadTime), request.Token);
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"InternetChecker: the check page could not be requested: {e.Message}");
-            answer = Task.FromResult(new PageAnswer(true, 0, e.Message));
-        }
-        while (!answer.IsCompleted) yield return null;
+        yield return request;
+        var answer = request.Result;
         ReleaseRequest();
         _check = null;
-        bool confirmed = answer.IsCompletedSuccessfully && answer.Result.ConfirmsConnection;
-        if (confirmed) InternetAvailable();
+        if (ConfirmsConnection(answer)) InternetAvailable();
         else InternetIsNotAvailable();
     }
 
     private void ReleaseRequest()
     {
-        if (_request is null) return;
-        _request.Cancel();
-        _request.Dispose();
+        _request?.Dispose();
         _request = null;
     }
 
