@@ -18,8 +18,8 @@ internal static class ArenaScenePanels
     {
         var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
         gc.startPurchasePanel = panel.SceneObject;
-        // Upright, the card drops the room rows keep for more items than any shop has, so it shrinks less.
-        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44)), Anchors.Center(1160, 930, 0, -44)).KeepWhole();
+        // Upright, each row's caption goes above its items: the card is narrow and tall, and keeps its size.
+        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44)), Anchors.Center(960, 1120)).KeepWhole();
 
         var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 100, 40, 40)).SceneObject;
         // The title has the header's left half up to the money box, shrinking a long word to fit.
@@ -41,13 +41,13 @@ internal static class ArenaScenePanels
         for (int i = 0; i < 4; i++)
         {
             var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 166), UiTheme.Surface, UiTheme.SmallRadius);
-            var caption = Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(220, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim);
+            var caption = Upright.Place(Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(220, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim), Anchors.TopStrip(6, 40, 24, 24));
             // Long names (Japanese, German) shrink to one line rather than breaking mid-word.
             caption.HorizontalOverflow = HorizontalOverflow.Overflow;
             caption.BestFit = true;
             caption.MinSize = 16;
             caption.MaxSize = 30;
-            var items = Ui.Row(row, "Items", Anchors.Fill(250, 16, 10, 10), spacing: 14);
+            var items = Upright.Place(Ui.Row(row, "Items", Anchors.Fill(250, 16, 10, 10), spacing: 14), Anchors.Fill(16, 16, 48, 10));
             items.ChildAlignment = TextAnchor.MiddleLeft;
             rows[i] = row.SceneObject.AddComponent<GameShop>();
         }
