@@ -13,12 +13,13 @@ public static partial class Ui
     public static Canvas Canvas(string name, float referenceWidth = 1920, float referenceHeight = 1080, float match = 0.5f, int sortOrder = 0)
     {
         var o = new SceneObject(name, new RectTransform());
+        // The canvas first: a scaler that starts before it has nothing to attach to.
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
         var scaler = o.AddComponent<CanvasScaler>();
         scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(referenceWidth, referenceHeight);
         scaler.MatchWidthOrHeight = match;
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
         return canvas;
     }
 
