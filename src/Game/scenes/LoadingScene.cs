@@ -46,7 +46,9 @@ internal static class TitleBlock
     /// <summary>The title centred <paramref name="y"/> canvas units above the middle of the screen.</summary>
     public static void Build(SceneObject root, float y)
     {
-        MenuStyle.Text(root, "Title", LocKeys.GameTitle, Anchors.Center(1500, 130, 0, y), 104, TextAnchor.MiddleCenter, UiTheme.Accent, upper: true).KeepWhole();
+        // Across the screen with a margin: on a narrow one the title shrinks to one line.
+        var across = new Anchors(new(0, 0.5f), new(1, 0.5f), new(0.5f), new(0, y), new(-120, 130));
+        MenuStyle.Text(root, "Title", LocKeys.GameTitle, across, 104, TextAnchor.MiddleCenter, UiTheme.Accent, upper: true);
         Ui.Image(root, "Rule", Anchors.Center(260, 6, 0, y - 74), UiTheme.Accent).CornerRadius = 3;
     }
 }
