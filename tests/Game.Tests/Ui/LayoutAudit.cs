@@ -12,7 +12,10 @@ public static class LayoutAudit
 {
     private const float Slack = 1; // screen pixels of rounding
 
-    private sealed record Node(RectTransform Rect, UiRect Visible, int Order, bool Masked);
+    private sealed record Node(RectTransform Rect, UiRect Visible, bool Masked);
+
+    // Nothing clips above the canvases: what reaches past the screen must show as doing so.
+    private static readonly UiRect Unclipped = new(-1e6f, -1e6f, 2e6f, 2e6f);
 
     public static List<string> Problems(UiSystem ui)
     {
@@ -20,7 +23,7 @@ public static class LayoutAudit
         var screen = new UiRect(0, 0, Device.ScreenWidth, Device.ScreenHeight);
         var drawn = new List<Node>();
         foreach (var canvas in ui.Canvases)
-            if (canvas.Transform is RectTransform root && root.Parent is null) Collect(root, screen, false, drawn);
+            if (canvas.Transform is RectTransform root && root.Parent is null) Collect(root, Unclipped, false, drawn);
 
         int firstInReach = 0;
         for (int i = 0; i < drawn.Count; i++)
@@ -56,7 +59,7 @@ public static class LayoutAudit
     {
         if (!node.SceneObject.ActiveSelf) return;
         var visible = UiRect.Intersect(Drawn(node), clip);
-        into.Add(new Node(node, visible, into.Count, masked));
+        into.Add(new Node(node, visible, masked));
         if (node.SceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
             clip = visible;
@@ -83,7 +86,7 @@ public static class LayoutAudit
         {
             if (!c.IsActiveAndEnabled) continue;
             if (c is Selectable s) return s.IsInteractable;
-            if (c is IPointerClickHandler or IPointerDownHandler) return true;
+            if (c is IPointerClickHandler or IPointerDownHandler or IDragHandler) return true;
         }
         return false;
     }
