@@ -27,7 +27,7 @@ public sealed class MenuCamera : Component
 
     // Upright, the colour page sits under the model: step back and look below it so it shows in the upper half.
     private static readonly (Vector3 Eye, Vector3 Target) UprightColourView = (new(-1.2f, 2.9f, -13.5f), new(0, -1.3f, 0));
-    private static readonly (Vector3 Eye, Vector3 Target) UprightWeaponColourView = (new(-0.6f, 2.6f, -8.4f), new(0, -0.9f, 0));
+    private static readonly (Vector3 Eye, Vector3 Target) UprightWeaponColourView = (new(-0.6f, 2.8f, -9.8f), new(0, -0.1f, 0));
 
     private Vector3 _target;
     private bool _placed;
