@@ -20,7 +20,7 @@ public class LocalizatorBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Localizator.Reset();
+    public void Cleanup() => ProcessState.ResetAll();
 
     [Benchmark]
     public string GetString_PresentKey() => Localizator.GetString(LocKeys.LeaveBattleQuestion);
@@ -31,7 +31,7 @@ public class LocalizatorBench
     [Benchmark]
     public int BuildTable_FromShippedFiles()
     {
-        Localizator.Reset();
+        ProcessState.ResetAll();
         Wire();
         Localizator.Init();
         return Localizator.GetStrings().Count;

@@ -17,6 +17,7 @@ public static class GameApp
         GameSetup.Install(host);
         int start = Startup.ResolveStartScene(host, options, out exitCode);
         if (start < 0) return exitCode;
+        Game.Scenes.StartScene.DebugPlugins = options.DebugPlugins;
         if (!DisplayCheck.HasDisplay(out string problem))
         {
             Console.Error.WriteLine($"no display to open the window on: {problem}");
@@ -35,6 +36,8 @@ public static class GameApp
         using var ui = new UiScreenPainter();
         window.AddScreenPainter(ui);
         Log.Info($"Car Combat Arena started: data in {dataDir}, language {Device.Language}, scene {host.Scenes.NameOf(start)}");
+        // Started elsewhere than the first scene, the service layer still starts: the bootstrap then loads nothing.
+        if (start != 0) Game.Scenes.StartScene.CreateServiceLayer();
         host.Scenes.Load(start);
 
         var clock = Stopwatch.StartNew();
@@ -43,13 +46,14 @@ public static class GameApp
             if (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
             host.RunFrame();
         }
-        if (screenshotPath is not null && !window.CloseRequested)
+        if (screenshotPath is not null && !window.CloseRequested && host.ExitCode == 0)
         {
             window.RequestScreenshot(screenshotPath);
             host.RunFrame();
         }
         foreach (var stray in Directory.GetFiles(scratch, "screenshot*.png")) File.Delete(stray);
         Log.Info("Car Combat Arena closed");
+        Log.DetachFileSink(); // writes the counts of lines still repeating
         if (Engine.Storage.Prefs.IsSet) Engine.Storage.Prefs.Store.Dispose();
         Engine.Storage.Prefs.Clear();
         return host.ExitCode;

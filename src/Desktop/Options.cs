@@ -6,6 +6,7 @@ namespace Desktop;
 public sealed record Options
 {
     public string? DataDir { get; init; }
+    public string? GameData { get; init; }
     public string? Language { get; init; }
     public int? Seed { get; init; }
     public string? StartScene { get; init; }
@@ -14,6 +15,7 @@ public sealed record Options
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public bool DebugPlugins { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Arguments after "simulate", when that command was given.</summary>
@@ -23,6 +25,7 @@ public sealed record Options
         Usage: CarCombat [options]
                CarCombat simulate [simulate options]
           --data-dir DIR        store and logs (default $XDG_DATA_HOME/carcombat, else ~/.local/share/carcombat)
+          --game-data DIR       the game's data folder (default: data beside the program)
           --language NAME       device language, e.g. German, ru, ja_JP.UTF-8 (default from LC_ALL / LANG)
           --seed N              fixes all randomness
           --start-scene NAME    scene to start from (default: the first scene)
@@ -30,6 +33,7 @@ public sealed record Options
           --screenshot FILE.png save the last frame before quitting
           --window WxH          window size (default 1280x720)
           --fullscreen          start in full screen (F11 toggles)
+          --debug-plugins       plug-in bridges write a line per call ("Call Mock. ...")
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the option and the problem.</summary>
@@ -54,10 +58,18 @@ public sealed record Options
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
                     break;
+                case "--debug-plugins":
+                    o = o with { DebugPlugins = true };
+                    break;
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, arg, "needs a directory");
                     o = o with { DataDir = dir };
+                    break;
+                case "--game-data":
+                    var data = Value();
+                    if (string.IsNullOrWhiteSpace(data)) return Fail(out error, arg, "needs a directory");
+                    o = o with { GameData = data };
                     break;
                 case "--language":
                     var lang = Value();

@@ -10,6 +10,7 @@ public static class Startup
     public static string? Prepare(Options options, out int exitCode)
     {
         exitCode = 0;
+        if (options.GameData is { } gameData) Resources.DataRoot = Path.GetFullPath(gameData);
         string? missing = GameSetup.FindMissingData() ?? (Resources.Exists(GameApp.FontFile) ? null : Resources.FullPath(GameApp.FontFile));
         if (missing is not null)
         {

@@ -49,6 +49,7 @@ public sealed class RaylibInput : IInputSource
             (Key.Up, RlKey.Up), (Key.Down, RlKey.Down), (Key.Home, RlKey.Home), (Key.End, RlKey.End),
             (Key.LeftShift, RlKey.LeftShift), (Key.RightShift, RlKey.RightShift), (Key.LeftControl, RlKey.LeftControl),
             (Key.RightControl, RlKey.RightControl), (Key.LeftAlt, RlKey.LeftAlt), (Key.RightAlt, RlKey.RightAlt),
+            (Key.Backquote, RlKey.Grave), (Key.PageUp, RlKey.PageUp), (Key.PageDown, RlKey.PageDown),
         ]);
         return map.ToArray();
     }

@@ -21,9 +21,6 @@ public static class GameSetup
         return null;
     }
 
-    /// <summary>Language tokens used until the application configuration supplies its own list.</summary>
-    public static readonly string[] DefaultLanguageTokens = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
-
     /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
     public const string FontFile = "fonts/wqy-microhei.ttf";
 
@@ -36,6 +33,7 @@ public static class GameSetup
         ParticleSystemRunner.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes);
+        host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>
@@ -43,7 +41,8 @@ public static class GameSetup
     {
         Localizator.DeviceLanguage = Device.Language;
         Localizator.InDevelopmentEnvironment = Device.IsEditor;
-        Localizator.AvailableLanguageTokens = () => DefaultLanguageTokens;
+        // The languages come from the application configuration (null until the bootstrap has read it).
+        Localizator.AvailableLanguageTokens = static () => QorConfigsParser.QorAppParamsInside.availableLanguages;
         if (Prefs.IsSet)
         {
             Localizator.Prefs = new StoreLocalizatorPrefs();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Vehicles;
@@ -16,16 +17,42 @@ namespace Vehicles;
 /// </para>
 /// A car without a body, with a body of non-positive mass or with a wheel missing logs an error and disables itself.
 /// </summary>
-public sealed partial class CarController : Component
+public sealed class CarController : Component
 {
     /// <summary>Conversion from metres per second to the km/h of <see cref="MaxSpeed"/> and <see cref="Speed"/>.</summary>
     public const float KmhPerMetreSecond = 3.6f;
+
+    /// <summary>Child names the wheels are found by when their transforms are not set.</summary>
+    public const string FrontLeftName = "WheelFL";
+
+    /// <inheritdoc cref="FrontLeftName"/>
+    public const string FrontRightName = "WheelFR";
+
+    /// <inheritdoc cref="FrontLeftName"/>
+    public const string RearLeftName = "WheelRL";
+
+    /// <inheritdoc cref="FrontLeftName"/>
+    public const string RearRightName = "WheelRR";
+
+    internal const float Gravity = 9.81f;
+
+    // What the car is made of; each owns one part of the driving. The wheels exist once the car has started.
+    private Drivetrain _drivetrain;
+    private SteeringAssist _steering;
+    private Tyres _tyres;
+    private Recovery _recovery;
+    private Suspension? _wheels;
+    private Rigidbody? _body;
+    private PhysicsWorld? _physics;
+    private float _forwardSpeed;
 
     private float _maxSpeed = 120f;
     private float _engineTorque = 320f;
     private float _maxEngineRpm = 6500f;
     private float _throttle;
     private float _steer;
+
+    public CarController() => (_drivetrain, _steering, _tyres, _recovery) = Parts();
 
     /// <summary>Top speed on flat ground in km/h; positive. Default 120.</summary>
     public float MaxSpeed
@@ -82,16 +109,19 @@ public sealed partial class CarController : Component
     public float ForwardSpeed => _forwardSpeed * KmhPerMetreSecond;
 
     /// <summary>Selected gear: 1 to 5 forward, -1 reverse.</summary>
-    public int Gear => _gear;
+    public int Gear => _drivetrain.Gear;
 
     /// <summary>Engine revolutions per minute, for gauges and engine sound.</summary>
-    public float EngineRpm => _rpm;
+    public float EngineRpm => _drivetrain.Rpm;
 
     /// <summary>Front wheel angle in degrees right now (positive to the right); it narrows as speed grows.</summary>
-    public float SteerAngle => _steerAngle;
+    public float SteerAngle => _steering.Angle;
 
     /// <summary>How many wheels touch something (0 to 4) at the last physics step.</summary>
-    public int GroundedWheels => _groundedWheels;
+    public int GroundedWheels => _wheels?.GroundedWheels ?? 0;
+
+    /// <summary>True while the car counts as on its roof or side (the recovery timer is running).</summary>
+    public bool IsOverturned => _recovery.IsOverturned;
 
     /// <summary>Height in metres below which the car is put back at its last safe place. Default -20.</summary>
     public float FallLimitY { get; set; } = -20f;
@@ -114,6 +144,59 @@ public sealed partial class CarController : Component
     /// <summary>The car's body (null until the controller has started).</summary>
     public Rigidbody? Body => _body;
 
+    /// <summary>Wheel radius in metres; the suspension ray reaches this far below the travel. Default 0.36.</summary>
+    public float WheelRadius { get; set; } = 0.36f;
+
+    /// <summary>Suspension travel in metres from full droop to full bump. Default 0.3.</summary>
+    public float SuspensionTravel { get; set; } = 0.3f;
+
+    /// <summary>Natural frequency of each corner's spring in Hz; the stiffness follows from the car's mass. Default 1.8.</summary>
+    public float SpringFrequency { get; set; } = 1.8f;
+
+    /// <summary>Damping of each corner as a share of critical damping. Default 0.55.</summary>
+    public float DampingRatio { get; set; } = 0.55f;
+
+    /// <summary>Anti-roll bar stiffness as a share of a spring's. Default 0.8.</summary>
+    public float AntiRoll { get; set; } = 0.8f;
+
+    /// <summary>Tyre friction coefficient: the largest tyre force is this times the wheel's load. Default 1.35.</summary>
+    public float Grip { get; set; } = 1.35f;
+
+    /// <summary>Share of rear grip left while the handbrake is pulled; it returns over half a second after release. Default 0.5.</summary>
+    public float HandbrakeGrip { get; set; } = 0.5f;
+
+    /// <summary>How hard yaw beyond the steering's is damped away, per second (0 for none); lets slides settle. Default 3.</summary>
+    public float SpinControl { get; set; } = 3f;
+
+    /// <summary>Front wheel angle in degrees at a standstill. Default 34.</summary>
+    public float MaxSteerAngle { get; set; } = 34f;
+
+    /// <summary>Speed in m/s at which the steering angle has narrowed to half. Default 16.</summary>
+    public float SteerFalloffSpeed { get; set; } = 16f;
+
+    /// <summary>How fast the wheels follow <see cref="Steer"/>, in full locks per second. Default 5.</summary>
+    public float SteerSpeed { get; set; } = 5f;
+
+    /// <summary>Braking deceleration in m/s² at full brake, if the tyres hold. Default 14.</summary>
+    public float BrakeDeceleration { get; set; } = 14f;
+
+    /// <summary>Top speed in reverse as a share of <see cref="MaxSpeed"/>. Default 0.35.</summary>
+    public float ReverseSpeedShare { get; set; } = 0.35f;
+
+    /// <summary>Downforce in m/s² per (m/s)² of speed, pressing the car onto the ground. Default 0.003.</summary>
+    public float Downforce { get; set; } = 0.003f;
+
+    /// <summary>Air drag in m/s² per (m/s)² of speed. Default 0.0003.</summary>
+    public float AirDrag { get; set; } = 0.0003f;
+
+    /// <summary>Height of the centre of mass above the wheel centres, in metres, when the controller places it. Default 0.12.</summary>
+    public float CenterOfMassHeight { get; set; } = 0.12f;
+
+    /// <summary>Car-local point at the middle of the front bumper, a little above the wheel centres (for the AI's whiskers).</summary>
+    internal Vector3 FrontBumperLocal => _wheels?.FrontBumper ?? Vector3.Zero;
+
+    internal bool IsReady => _wheels is not null;
+
     /// <summary>
     /// Stops the car for a respawn: zero velocity and spin, inputs cleared, engine back in first gear and the recovery
     /// timers reset. The car stays where it is; standing on its wheels, its body sleeps until a driver gives input or
@@ -121,30 +204,140 @@ public sealed partial class CarController : Component
     /// </summary>
     public void ResetMotion() => StopMotion(rest: true);
 
-    private void StopMotion(bool rest)
+    /// <summary>
+    /// A last resort for a driver that finds the car wedged on its wheels (pinned in a pile-up or a corner, going
+    /// nowhere forward or back): a small hop that swings the nose towards <paramref name="turn"/>'s side (positive
+    /// right) and backs it off a little, so the next try starts from a fresh angle. Does nothing before start-up.
+    /// </summary>
+    public void Wriggle(float turn)
+    {
+        if (_body is { } body && IsReady) _recovery.Wriggle(body, turn);
+    }
+
+    /// <summary>
+    /// The very last resort, for a car that wriggling did not free: lifted clear where it stands and set down again
+    /// upright, turned 40 degrees towards <paramref name="turn"/>'s side (positive right). Does nothing before start-up.
+    /// </summary>
+    public void Reseat(float turn)
+    {
+        if (_body is { } body && IsReady) _recovery.Reseat(body, turn);
+    }
+
+    /// <summary>
+    /// Lifts the car out of where it is and sets it down upright on the ground at <paramref name="position"/>,
+    /// facing <paramref name="facing"/> (over the ground), at rest. For a driver whose car no manoeuvre freed.
+    /// Does nothing before start-up.
+    /// </summary>
+    public void SetDown(Vector3 position, Vector3 facing)
+    {
+        if (_body is { } body && _wheels is { } wheels) _recovery.SetDown(body, wheels, position, facing);
+    }
+
+    protected override void OnStart()
+    {
+        _body = GetComponent<Rigidbody>();
+        if (_body is null)
+        {
+            Fail("needs a Rigidbody on the same object");
+            return;
+        }
+        if (!HasSoundMass()) return;
+        if (Suspension.Find(this, out string? problem) is not { } found)
+        {
+            Fail(problem!);
+            return;
+        }
+        _physics = Physics.Install(Host);
+        _wheels = new Suspension(this, found, _physics, _body);
+        _drivetrain.Reset();
+        _recovery.Start(_body);
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        // A copy rebuilds its own runtime state when it starts.
+        _body = null;
+        _physics = null;
+        _wheels = null;
+        (_drivetrain, _steering, _tyres, _recovery) = Parts();
+    }
+
+    /// <summary>Every physics step: suspension, engine, tyres, assists and air, then whatever keeps the car in play.</summary>
+    protected override void OnFixedUpdate()
+    {
+        if (_wheels is not { } wheels) return;
+        var body = _body!;
+        if (!body.IsActiveAndEnabled) return;
+        if (!HasSoundMass()) return;
+        float dt = Time.FixedDeltaTime;
+        var position = body.Position;
+        if (position.Y < FallLimitY)
+        {
+            _recovery.PutBackSafe(body);
+            return;
+        }
+        var rotation = body.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(-Vector3.UnitX, rotation);
+        var velocity = body.Velocity;
+        _forwardSpeed = Vector3.Dot(velocity, forward);
+        if (_recovery.KeepResting(body, wheels, position, rotation, up))
+        {
+            _forwardSpeed = 0;
+            return;
+        }
+
+        _steering.Follow(_steer, _forwardSpeed, dt);
+        wheels.Cast(body, position, rotation, up);
+        wheels.ApplySprings(body, position, rotation, up);
+        float drive = _drivetrain.Force(_throttle, _forwardSpeed, dt);
+        _tyres.Apply(body, wheels.Wheels, up, forward, right, drive, _drivetrain.Brake, _steering.Angle, dt);
+        _steering.DampSpin(body, up, wheels, _forwardSpeed);
+        Aerodynamics.Apply(this, body, up, velocity, wheels.GroundedWheels);
+        _drivetrain.LimitSpeed(body, up, velocity, wheels.GroundedWheels, dt);
+        _recovery.Recover(body, wheels, position, rotation, up, forward, velocity, dt);
+    }
+
+    /// <summary>Every frame: the wheel meshes follow the suspension, the steering and their spin.</summary>
+    protected override void OnLateUpdate() => _wheels?.Animate(_steering.Angle, Time.DeltaTime);
+
+    /// <summary>Inputs cleared, engine in first gear, recovery timers reset, no motion; at rest the body is put to sleep.</summary>
+    internal void StopMotion(bool rest)
     {
         _throttle = _steer = 0;
         Handbrake = false;
-        _steerInput = 0;
-        _steerAngle = 0;
-        _gear = 1;
-        _shiftTimer = 0;
-        _rpm = IdleRpm;
-        _flipTimer = 0;
-        _beachedTimer = 0;
-        _nudges = 0;
+        _steering.Reset();
+        _drivetrain.Reset();
+        _recovery.ResetTimers();
         _forwardSpeed = 0;
         var body = _body ?? GetComponent<Rigidbody>();
         if (body is null) return;
-        body.Velocity = System.Numerics.Vector3.Zero;
-        body.AngularVelocity = System.Numerics.Vector3.Zero;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         if (rest)
         {
             body.Sleep();
-            _resting = true;
-            _restGrace = 2;
+            _recovery.Rest();
         }
-        for (int i = 0; i < _wheels.Length; i++) _wheels[i].SpinSpeed = 0;
+        _wheels?.StopSpinning();
+    }
+
+    private (Drivetrain, SteeringAssist, Tyres, Recovery) Parts() => (new(this), new(this), new(this), new(this));
+
+    private bool HasSoundMass()
+    {
+        float mass = _body!.Mass;
+        if (mass > 0 && float.IsFinite(mass)) return true;
+        Fail($"its Rigidbody's mass {mass} kg must be positive");
+        return false;
+    }
+
+    private void Fail(string problem)
+    {
+        Log.Error($"CarController on \"{Name}\": {problem}; disabled");
+        _wheels = null;
+        Enabled = false;
     }
 
     private float Checked(float value, float old, bool positive, string what, string unit)

@@ -4,7 +4,6 @@ namespace Desktop.Tests;
 
 public class StartupTests : IDisposable
 {
-    private readonly string _savedRoot = Resources.DataRoot;
     private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), $"cc-data-{Guid.NewGuid():N}");
 
     [Theory]
@@ -68,8 +67,7 @@ public class StartupTests : IDisposable
 
     public void Dispose()
     {
-        Resources.DataRoot = _savedRoot;
-        Log.Reset();
+        ProcessState.ResetAll();
         if (Directory.Exists(_dataRoot)) Directory.Delete(_dataRoot, recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -29,6 +29,7 @@ public class CarDrivingTests : VehicleTest
     [Fact]
     public void CarController_ReachesTopSpeedSooner_WithMoreTorque()
     {
+        Runner.Dispose(); // the runs below are hosts of their own, one at a time
         float Seconds(float torque)
         {
             using var run = new Engine.HeadlessRunner(Step);
@@ -163,6 +164,7 @@ public class CarDrivingTests : VehicleTest
     [Fact]
     public void CarController_Handbrake_SwingsTheTailOut()
     {
+        Runner.Dispose(); // the runs below are hosts of their own, one at a time
         float Slide(bool handbrake)
         {
             using var run = new Engine.HeadlessRunner(Step);

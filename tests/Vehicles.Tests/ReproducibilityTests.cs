@@ -8,6 +8,7 @@ public class ReproducibilityTests : VehicleTest
     [Fact]
     public void SameSeed_GivesIdenticalCarPositions_After60SecondsOfChasing()
     {
+        Runner.Dispose(); // the runs below are hosts of their own, one at a time
         var first = Chase(seed: 7);
         var second = Chase(seed: 7);
         var other = Chase(seed: 8);

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -15,12 +16,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private long _order;
     private bool _disposed;
 
+    /// <summary>The one line said when no device opens.</summary>
+    public const string SilentMessage = "No audio device could be opened: the game runs silent";
+
     /// <summary>Opens the default audio device; when there is none, logs one warning and plays nothing.</summary>
     public RaylibAudioBackend()
     {
+        // Without a device ALSA and raylib would each print their own failure lines; the warning below says it once.
+        AlsaMessages.Silence();
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         IsDeviceReady = IsAudioDeviceReady();
-        if (!IsDeviceReady) Log.Warning("No audio device could be opened: the game runs without sound");
+        if (IsDeviceReady) return;
+        if (AlsaMessages.Count > 0) Log.Info($"ALSA printed {AlsaMessages.Count} messages, held back, while no audio device opened");
+        Log.Warning(SilentMessage);
     }
 
     public bool IsDeviceReady { get; }

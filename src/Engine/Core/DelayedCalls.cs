@@ -93,7 +93,9 @@ public sealed class DelayedCallScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Delayed call {c.Name ?? c.Action.Method.Name}");
+                Log.Exception(e, c.Owner is Component owner
+                    ? $"Delayed call {c.Name ?? c.Action.Method.Name} of {owner.GetType().Name} on \"{owner.SceneObject?.Name}\""
+                    : $"Delayed call {c.Name ?? c.Action.Method.Name}");
             }
         }
         _calls.RemoveAll(static c => c.Cancelled);

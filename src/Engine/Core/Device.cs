@@ -60,9 +60,11 @@ public enum SystemLanguage
     Unknown,
 }
 
-/// <summary>Facts about the device the game runs on. Process-wide; tests set what they need and call <see cref="Reset"/>.</summary>
+/// <summary>Facts about the device the game runs on. Process-wide; tests set what they need, <see cref="ProcessState.ResetAll"/> puts it back.</summary>
 public static class Device
 {
+    static Device() => ProcessState.RegisterReset(Reset);
+
     public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
     public static SystemLanguage Language { get; set; } = FromEnvironment();
 
@@ -155,7 +157,7 @@ public static class Device
         ParseLanguage(Environment.GetEnvironmentVariable("LC_ALL")) ??
         ParseLanguage(Environment.GetEnvironmentVariable("LANG")) ?? SystemLanguage.English;
 
-    public static void Reset()
+    private static void Reset()
     {
         Platform = RuntimePlatform.Desktop;
         Language = SystemLanguage.English;

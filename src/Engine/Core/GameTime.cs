@@ -60,11 +60,22 @@ public sealed class GameTime
     /// <summary>Real seconds of this frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Seconds of game time per fixed step; 0.02 (50 Hz) by default.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Seconds of game time per fixed step; 0.02 (50 Hz) by default. Zero or less is refused: no number of steps would ever catch up.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDelta;
+        set => _fixedDelta = Positive(value, "fixed time step");
+    }
 
     /// <summary>Longest frame the game clock accepts, so a stall does not run hundreds of fixed steps.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDelta;
+        set => _maximumDelta = Positive(value, "maximum frame time");
+    }
+
+    private float _fixedDelta = 0.02f;
+    private float _maximumDelta = 1f / 3f;
 
     /// <summary>Scaled seconds since start (at the fixed step's time inside fixed updates).</summary>
     public double Time => InFixedStep ? FixedTime : FrameTime;
@@ -105,6 +116,10 @@ public sealed class GameTime
     }
 
     internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+
+    internal static float Positive(float seconds, string what) =>
+        seconds > 0 && float.IsFinite(seconds) ? seconds
+            : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"the {what} must be a positive number of seconds, not {seconds}");
 
     /// <summary>How far frame time is between the last fixed step and the next, 0 to 1 (for smoothing bodies).</summary>
     public float FixedInterpolation => FixedDeltaTime <= 0 ? 1 : (float)Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0, 1);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -6,17 +8,22 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessRunner : IDisposable
 {
-    public HeadlessRunner(float frameTime = 1f / 60f)
+    public HeadlessRunner(float frameTime = 1f / 60f, [CallerFilePath] string createdIn = "", [CallerLineNumber] int line = 0)
     {
-        if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "frame time must be positive");
         FrameTime = frameTime;
         Clock = new ManualClock();
-        Host = new Host(Clock);
+        Host = new Host(Clock, createdIn, line);
     }
 
     public Host Host { get; }
     public ManualClock Clock { get; }
-    public float FrameTime { get; set; }
+    public float FrameTime
+    {
+        get => _frameTime;
+        set => _frameTime = GameTime.Positive(value, "frame time");
+    }
+
+    private float _frameTime;
     public SceneManager Scenes => Host.Scenes;
     public GameTime Time => Host.Time;
 

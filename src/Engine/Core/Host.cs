@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>A service run by the host at fixed points of every frame (physics, particles, audio, interface events).</summary>
@@ -34,19 +36,24 @@ public interface IRenderer
 /// callbacks), systems' updates, frame hooks, late hooks, systems' late updates, timed routines and
 /// delayed calls, end-of-frame routines, deferred destruction, scene switches, drawing.
 /// The desktop and the headless host differ only in the input source, renderer and clock they are given.
+/// One host is live at a time (objects find theirs through <see cref="Current"/>): creating a second before
+/// the first is disposed is an error naming both.
 /// </summary>
 public sealed class Host : IDisposable
 {
     private static Host? _current;
+    private static int _created;
     private readonly List<IEngineSystem> _systems = [];
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<EngineObject> _destroying = [];
 
-    public Host(IRealClock? clock = null)
+    public Host(IRealClock? clock = null, [CallerFilePath] string createdIn = "", [CallerLineNumber] int line = 0)
     {
+        Name = $"host {Interlocked.Increment(ref _created)} (created at {Path.GetFileName(createdIn)}:{line})";
+        if (Interlocked.CompareExchange(ref _current, this, null) is { } live)
+            throw new InvalidOperationException($"Cannot create {Name}: {live.Name} is still live; dispose it first");
         Clock = clock ?? new StopwatchClock();
         Time = new GameTime(Clock);
-        _current = this;
         Loop = new ComponentLoop();
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCallScheduler(Time);
@@ -54,10 +61,13 @@ public sealed class Host : IDisposable
         Device.QuitRequested += OnQuitRequested;
     }
 
-    /// <summary>The host of this process (the last one created).</summary>
-    public static Host Current => _current ?? throw new InvalidOperationException("No engine host has been created");
+    /// <summary>The live host of this process.</summary>
+    public static Host Current => _current ?? throw new InvalidOperationException("No engine host is live");
 
     public static bool HasCurrent => _current is not null;
+
+    /// <summary>Which host this is and where it was made, for messages.</summary>
+    public string Name { get; }
 
     public IRealClock Clock { get; }
     public GameTime Time { get; }
@@ -193,6 +203,8 @@ public sealed class Host : IDisposable
         foreach (var root in scene.Roots.ToArray()) DestroyTree(root, detach: false);
     }
 
+    internal void DestroyRootNow(SceneObject root) => DestroyTree(root, detach: false);
+
     private static void DestroyTree(SceneObject o, bool detach)
     {
         if (o.IsDestroyed) return;
@@ -240,6 +252,6 @@ public sealed class Host : IDisposable
         Device.QuitRequested -= OnQuitRequested;
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         _systems.Clear();
-        if (_current == this) _current = null;
+        Interlocked.CompareExchange(ref _current, null, this);
     }
 }

@@ -10,6 +10,7 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab, Delete, Left, Right, Up, Down, Home, End,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Backquote, PageUp, PageDown,
 }
 
 public enum MouseButton { Left, Right, Middle }

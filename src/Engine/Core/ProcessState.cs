@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// Process-wide state is reset in one place: each static service registers how it resets, and tests call
-/// <see cref="ResetAll"/> before they start, so no test sees another's leftovers.
+/// Process-wide state is reset in one place: each static service registers how it resets from its static
+/// constructor (so a service never touched has nothing to reset), and <see cref="ResetAll"/> runs them all.
+/// Tests call it before and after they run; the battle simulator calls it before each battle.
 /// </summary>
 public static class ProcessState
 {
@@ -14,10 +15,9 @@ public static class ProcessState
         lock (Resetters) Resetters.Add(reset);
     }
 
+    /// <summary>Puts every registered service back as a fresh process has it.</summary>
     public static void ResetAll()
     {
-        Log.Reset();
-        Device.Reset();
         Action[] all;
         lock (Resetters) all = Resetters.ToArray();
         foreach (var reset in all) reset();

@@ -10,6 +10,8 @@ public static class Resources
 {
     private static string? _root;
 
+    static Resources() => ProcessState.RegisterReset(static () => _root = null);
+
     /// <summary>The data folder; defaults to "data" beside the running assembly.</summary>
     public static string DataRoot
     {

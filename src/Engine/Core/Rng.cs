@@ -7,6 +7,12 @@ public static class Rng
 {
     private static Random _random = new(Environment.TickCount);
 
+    static Rng() => ProcessState.RegisterReset(static () =>
+    {
+        Seed = null;
+        _random = new Random(Environment.TickCount);
+    });
+
     /// <summary>The seed last set, or null when seeded from the clock.</summary>
     public static int? Seed { get; private set; }
 

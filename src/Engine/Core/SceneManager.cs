@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>
 /// The build list of scenes and the one active scene. Objects marked to survive scene changes live in
 /// <see cref="Persistent"/>. Loads requested inside a frame happen at its end; outside a frame, at once.
+/// A scene whose builder throws is torn down again: the host goes to <see cref="FallbackScene"/>, or quits
+/// with code 1 when it was the first scene or the fallback itself.
 /// </summary>
 public sealed class SceneManager
 {
@@ -11,6 +13,7 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> _backgroundLoads = [];
     private readonly List<AsyncOperation> _assetReleases = [];
     private int _pendingIndex = -1;
+    private bool _switching;
 
     internal SceneManager(Host host)
     {
@@ -20,6 +23,11 @@ public sealed class SceneManager
     }
 
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>Where the host goes when a scene cannot be built (the game's menu); null to quit instead.</summary>
+    public string? FallbackScene { get; set; }
+
+    private bool _anyBuilt;
 
     /// <summary>The scene of objects that survive scene changes.</summary>
     public Scene Persistent { get; }
@@ -58,13 +66,17 @@ public sealed class SceneManager
     public bool Exists(string name) => IndexOf(name) >= 0;
     public string NameOf(int index) => _buildList[index].Name;
 
-    /// <summary>Replaces the active scene (at the end of the current frame). An unknown name logs an error and returns false.</summary>
+    /// <summary>
+    /// Replaces the active scene: at the end of the current frame, or at once outside a frame. A load asked for
+    /// while a scene is being built or created waits for the end of the next frame, so the scene being set up is
+    /// never torn down under its own hooks. An unknown name logs an error and returns false.
+    /// </summary>
     public bool Load(string name) => Load(Resolve(name));
 
     public bool Load(int buildIndex)
     {
         if (!Valid(buildIndex)) return false;
-        if (_host.InFrame) _pendingIndex = buildIndex;
+        if (_host.InFrame || _switching) _pendingIndex = buildIndex;
         else Switch(buildIndex);
         return true;
     }
@@ -227,21 +239,56 @@ public sealed class SceneManager
         var scene = new Scene(name, buildIndex) { IsBuilding = true };
         ActiveScene = scene;
         BuildingScene = scene;
+        var persistentBefore = Persistent.Roots.ToArray();
+        Exception? failure = null;
+        _switching = true;
         try
         {
             build(scene);
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Building scene \"{name}\" failed");
+            failure = e;
         }
         finally
         {
             BuildingScene = null;
             scene.IsBuilding = false;
         }
-        foreach (var root in scene.Roots.ToArray()) SceneObject.RefreshTree(root);
+        if (failure is not null)
+        {
+            _switching = false;
+            Abandon(scene, persistentBefore, failure);
+            return;
+        }
+        _anyBuilt = true;
+        try
+        {
+            foreach (var root in scene.Roots.ToArray()) SceneObject.RefreshTree(root);
+        }
+        finally
+        {
+            _switching = false;
+        }
         SceneLoaded?.Invoke(scene);
+    }
+
+    // Nothing of a half-built scene runs: what its builder made (kept objects too) goes before it ever starts.
+    private void Abandon(Scene scene, SceneObject[] persistentBefore, Exception failure)
+    {
+        Log.Exception(failure, $"Building scene \"{scene.Name}\" failed");
+        _host.DestroySceneNow(scene);
+        foreach (var root in Persistent.Roots.ToArray())
+            if (Array.IndexOf(persistentBefore, root) < 0) _host.DestroyRootNow(root);
+        scene.IsLoaded = false;
+        int fallback = FallbackScene is { } f ? IndexOf(f) : -1;
+        if (_anyBuilt && fallback >= 0 && fallback != scene.BuildIndex)
+        {
+            Log.Warning($"Going back to \"{FallbackScene}\" instead");
+            Switch(fallback);
+            return;
+        }
+        _host.RequestQuit(1);
     }
 
     private int Resolve(string name)

@@ -8,6 +8,8 @@ public static class Prefs
 {
     private static KeyValueStore? _store;
 
+    static Prefs() => ProcessState.RegisterReset(Clear);
+
     /// <summary>The current store; throws <see cref="InvalidOperationException"/> when none has been set.</summary>
     public static KeyValueStore Store
     {

@@ -13,13 +13,15 @@ public static partial class Ui
     public static Canvas Canvas(string name, float referenceWidth = 1920, float referenceHeight = 1080, float match = 0.5f, int sortOrder = 0)
     {
         var o = new SceneObject(name, new RectTransform());
-        // The canvas first: a scaler that starts before it has nothing to attach to.
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
+        // Set up before its components are created: outside a scene build they are created as they are added.
+        o.SetActive(false);
         var scaler = o.AddComponent<CanvasScaler>();
         scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(referenceWidth, referenceHeight);
         scaler.MatchWidthOrHeight = match;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        o.SetActive(true);
         return canvas;
     }
 

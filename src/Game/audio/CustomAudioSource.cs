@@ -37,6 +37,7 @@ public sealed class CustomAudioSource : Component
             return;
         }
         preferredVolume = _source.Volume;
+        OnSoundVolumeChanged();
         UserSettings.SoundChanged += OnSoundChanged;
         UserSettings.SoundVolumeChanged += OnSoundVolumeChanged;
         _subscribed = true;

@@ -124,9 +124,14 @@ public sealed class CustomMusicSource : Component
         }
     }
 
+    // Disabled at once: a fader destroyed mid-frame would otherwise still set the volume once more.
     private void RemoveFader()
     {
-        if (_fader is not null) Destroy(_fader);
+        if (_fader)
+        {
+            _fader!.Enabled = false;
+            Destroy(_fader);
+        }
         _fader = null;
     }
 
@@ -142,8 +147,11 @@ public sealed class CustomMusicSource : Component
         if (_source is null || stop) return;
         if (UserSettings.MusicEnabled && Wait)
         {
+            // A fade-out still running would silence the track again: it goes. Back after a silence the track
+            // returns to where it fell silent; back within the fade it goes on from here (never skipping ahead).
+            RemoveFader();
             _source.Volume = MaxVolume;
-            _source.PlaybackTime = wait_time;
+            if (_source.PlaybackTime > wait_time) _source.PlaybackTime = wait_time;
             Wait = false;
         }
         else if (!UserSettings.MusicEnabled && !Wait)

@@ -16,13 +16,16 @@ public sealed class SoundPlayer : Component
 
     private static readonly List<string> Matches = [];
 
+    private static SoundPlayer? _instance;
+
     static SoundPlayer() => ProcessState.RegisterReset(static () =>
     {
-        Instance = null;
+        _instance = null;
         sounds = null;
     });
 
-    public static SoundPlayer? Instance { get; private set; }
+    /// <summary>The last sound player created that is still alive; null once its scene is gone.</summary>
+    public static SoundPlayer? Instance => _instance ? _instance : null;
 
     /// <summary>Template of a positional effect: an audio source and a <see cref="CustomAudioSource"/>.</summary>
     public SceneObject? CustomSource;
@@ -33,13 +36,18 @@ public sealed class SoundPlayer : Component
     public static Dictionary<string, AudioClip>? sounds;
 
     private AudioSource? _source;
+    private int _flatPlayed;
+    private int _placedPlayed;
+
+    /// <summary>Effects this player has started, flat and positional (the log gets both when its scene ends).</summary>
+    public (int Flat, int Positional) Played => (_flatPlayed, _placedPlayed);
 
     /// <summary>Whether sound effects are switched on (the component's own flag is <c>((Component)player).Enabled</c>).</summary>
     public static new bool Enabled => UserSettings.SoundEnabled;
 
     protected override void OnCreated()
     {
-        Instance = this;
+        _instance = this;
         // Flat effects need a source on this object; one made here also sounds through the global listener
         // pause, as interface clicks must.
         _source = GetComponent<AudioSource>();
@@ -48,9 +56,25 @@ public sealed class SoundPlayer : Component
             _source = SceneObject.AddComponent<AudioSource>();
             _source.IgnoreListenerPause = true;
         }
+        UserSettings.SoundChanged += FollowSwitch;
+        FollowSwitch();
         if (sounds is not null) return;
         sounds = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in AudioLibrary.LoadAll(SoundsFolder)) sounds.TryAdd(clip.Name, clip);
+    }
+
+    protected override void OnDestroyed()
+    {
+        UserSettings.SoundChanged -= FollowSwitch;
+        if (_flatPlayed + _placedPlayed > 0)
+            Log.Info($"SoundPlayer of scene \"{SceneObject.Scene?.Name}\" played {_flatPlayed} flat and {_placedPlayed} positional effects");
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    // Flat effects still sounding fall silent when sound is switched off.
+    private void FollowSwitch()
+    {
+        if (_source is not null) _source.Mute = !UserSettings.SoundEnabled;
     }
 
     /// <summary>Plays <paramref name="clip"/> once, flat, at the sound volume times <paramref name="volume"/>, when sound is on.</summary>
@@ -62,7 +86,10 @@ public sealed class SoundPlayer : Component
             Log.Warning($"SoundPlayer on \"{Name}\" was asked to play no clip");
             return;
         }
-        _source?.PlayOneShot(clip, UserSettings.SoundVolume * volume);
+        if (_source is null) return;
+        // A source that cannot play says so itself; only what it took is counted.
+        if (_source.IsActiveAndEnabled) _flatPlayed++;
+        _source.PlayOneShot(clip, UserSettings.SoundVolume * volume);
     }
 
     /// <summary>Plays the effect <paramref name="name"/>, or a random one whose name contains it; nothing when none does.</summary>
@@ -73,8 +100,8 @@ public sealed class SoundPlayer : Component
 
     /// <summary>
     /// Plays <paramref name="clip"/> from a copy of <see cref="CustomSource"/> at <paramref name="position"/> and
-    /// returns its source; null when sound is off or there is no template. The copy's authored volume and spatial
-    /// setting are used: <paramref name="volume"/> and <paramref name="spartial"/> are not applied.
+    /// returns its source; null when sound is off or there is no template. The copy's authored volume (times the
+    /// sound volume) and spatial setting are used: <paramref name="volume"/> and <paramref name="spartial"/> are not applied.
     /// </summary>
     public AudioSource? Play3D(AudioClip? clip, Vector3 position, float volume = 1f, float spartial = 1f)
     {
@@ -88,6 +115,7 @@ public sealed class SoundPlayer : Component
             return null;
         }
         source.Clip = clip;
+        _placedPlayed++;
         var custom = copy.GetComponent<CustomAudioSource>();
         if (custom is not null)
         {
@@ -97,6 +125,7 @@ public sealed class SoundPlayer : Component
         }
         else
         {
+            source.Volume *= UserSettings.SoundVolume;
             source.Play();
             Destroy(copy, clip.Length + 1f);
         }

@@ -5,6 +5,8 @@ namespace Game.Battle;
 /// <summary>What the battle asks of the music and sound players, when they exist.</summary>
 internal static class BattleAudio
 {
+    static BattleAudio() => Engine.ProcessState.RegisterReset(static () => _heldCustomMode = false);
+
     public static void NewSceneOpened()
     {
         if (MusicPlayer.Instance is { } music) music.HandleNewSceneEvent();

@@ -24,57 +24,38 @@ public sealed partial class UIGameMenu
     /// <summary>Off remembers the volume and silences the channel; on brings the remembered volume back.</summary>
     public void SettinSoundEnableDisable()
     {
-        if (UserSettings.SoundVolume > 0)
-        {
-            SoundVolumeSave = UserSettings.SoundVolume;
-            UserSettings.SetSoundEnabled(false);
-            SetImage(_soundBtnImage, SoundOff);
-            UserSettings.SetSoundVolume(0);
-            SoundSlider?.SetValueWithoutNotify(0);
-            return;
-        }
-        UserSettings.SetSoundEnabled(true);
-        UserSettings.SetSoundVolume(SoundVolumeSave);
-        SoundSlider?.SetValueWithoutNotify(SoundVolumeSave);
-        SetImage(_soundBtnImage, SoundOn);
+        bool on = UserSettings.Sound.ToggleMute(ref SoundVolumeSave);
+        Show(UserSettings.Sound, on, SoundSlider, _soundBtnImage, SoundOn, SoundOff);
     }
 
     public void SettinMusicEnableDisable()
     {
-        if (UserSettings.MusicVolume > 0)
-        {
-            MusicVolumeSave = UserSettings.MusicVolume;
-            UserSettings.SetMusicEnabled(false);
-            SetImage(_musicBtnImage, MusicOff);
-            UserSettings.SetMusicVolume(0);
-            MusicSlider?.SetValueWithoutNotify(0);
-            return;
-        }
-        UserSettings.SetMusicEnabled(true);
-        UserSettings.SetMusicVolume(MusicVolumeSave);
-        MusicSlider?.SetValueWithoutNotify(MusicVolumeSave);
-        SetImage(_musicBtnImage, MusicOn);
+        bool on = UserSettings.Music.ToggleMute(ref MusicVolumeSave);
+        Show(UserSettings.Music, on, MusicSlider, _musicBtnImage, MusicOn, MusicOff);
     }
 
     /// <summary>The sound slider moved: its value is the volume; above 0 the channel is on.</summary>
     public void VolumeSoundSlider()
     {
-        if (SoundSlider is null) return;
-        float v = SoundSlider.Value;
-        UserSettings.SetSoundVolume(v);
-        bool on = v > 0;
-        if (UserSettings.SoundEnabled != on) UserSettings.SetSoundEnabled(on);
-        SetImage(_soundBtnImage, on ? SoundOn : SoundOff);
+        if (SoundSlider is not null) SetImage(_soundBtnImage, UserSettings.Sound.Slide(SoundSlider.Value) ? SoundOn : SoundOff);
     }
 
     public void VolumeMusicSlider()
     {
-        if (MusicSlider is null) return;
-        float v = MusicSlider.Value;
-        UserSettings.SetMusicVolume(v);
-        bool on = v > 0;
-        if (UserSettings.MusicEnabled != on) UserSettings.SetMusicEnabled(on);
-        SetImage(_musicBtnImage, on ? MusicOn : MusicOff);
+        if (MusicSlider is not null) SetImage(_musicBtnImage, UserSettings.Music.Slide(MusicSlider.Value) ? MusicOn : MusicOff);
+    }
+
+    /// <summary>Sliders and icons show the settings as they are when the menu starts.</summary>
+    private void ShowChannels()
+    {
+        Show(UserSettings.Sound, UserSettings.SoundVolume > 0, SoundSlider, _soundBtnImage, SoundOn, SoundOff);
+        Show(UserSettings.Music, UserSettings.MusicVolume > 0, MusicSlider, _musicBtnImage, MusicOn, MusicOff);
+    }
+
+    private static void Show(AudioChannel channel, bool on, Slider? slider, Image? image, Sprite? onSprite, Sprite? offSprite)
+    {
+        slider?.SetValueWithoutNotify(channel.Volume.Value);
+        SetImage(image, on ? onSprite : offSprite);
     }
 
     private static void SetImage(Image? image, Sprite? sprite)

@@ -102,6 +102,7 @@ public sealed partial class UIGameMenu : Component
         SetState(UIGameMenuState.Normal);
         _soundBtnImage = SettingSoundBtn?.GetComponent<Image>();
         _musicBtnImage = SettingMusicBtn?.GetComponent<Image>();
+        ShowChannels();
         if (!CustomUI) TemplatePanel?.SetActive(true);
         else TemplatePanel?.SetActive(false);
     }

@@ -89,8 +89,10 @@ public static partial class Localizator
     /// <summary>The device language with both Chinese variants taken as Chinese.</summary>
     public static SystemLanguage SafeDeviceLanguage => Safe(DeviceLanguage);
 
-    /// <summary>Back to the state of a fresh process, supplied parts included; for tests and tools.</summary>
-    public static void Reset()
+    static Localizator() => ProcessState.RegisterReset(Reset);
+
+    // Back to the state of a fresh process, supplied parts included.
+    private static void Reset()
     {
         strings = new(StringComparer.Ordinal);
         languageTags = new(StringComparer.Ordinal);

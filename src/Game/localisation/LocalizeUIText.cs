@@ -99,6 +99,8 @@ public sealed class LocalizedUILabel : Component
     /// <summary>Fonts by resource name; the desktop registers "Fonts/font" at start.</summary>
     public static readonly Dictionary<string, UiFont> FontResources = [];
 
+    static LocalizedUILabel() => ProcessState.RegisterReset(static () => FontResources.Clear());
+
     public string keyString = "";
     public bool inited;
     private Label? _label;

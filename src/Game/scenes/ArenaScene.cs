@@ -85,7 +85,8 @@ public static class ArenaScene
         var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
         BuildScreen(gc, driving);
-        if (SoundPlayer.Instance is null) AudioObjects.CreateSoundPlayer();
+        // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
+        AudioObjects.CreateSoundPlayer();
         setup.Configure?.Invoke(gc);
     }
 

@@ -160,10 +160,6 @@ internal static class ArenaScenePanels
         (menu.SettingSoundBtn, menu.SoundSlider) = Channel(settings.SceneObject, "Sound", Localizator.GetString(LocKeys.Sound), ArenaSceneArt.SoundOn, menu.SettinSoundEnableDisable, menu.VolumeSoundSlider);
         (menu.SettingMusicBtn, menu.MusicSlider) = Channel(settings.SceneObject, "Music", Localizator.GetString(LocKeys.Music), ArenaSceneArt.MusicOn, menu.SettinMusicEnableDisable, menu.VolumeMusicSlider);
         (menu.SoundOn, menu.SoundOff, menu.MusicOn, menu.MusicOff) = (ArenaSceneArt.SoundOn, ArenaSceneArt.SoundOff, ArenaSceneArt.MusicOn, ArenaSceneArt.MusicOff);
-        menu.SoundSlider.SetValueWithoutNotify(Game.Menu.UserSettings.SoundVolume);
-        menu.MusicSlider.SetValueWithoutNotify(Game.Menu.UserSettings.MusicVolume);
-        if (Game.Menu.UserSettings.SoundVolume <= 0) menu.SettingSoundBtn.GetComponent<Image>()!.Sprite = ArenaSceneArt.SoundOff;
-        if (Game.Menu.UserSettings.MusicVolume <= 0) menu.SettingMusicBtn.GetComponent<Image>()!.Sprite = ArenaSceneArt.MusicOff;
 
         var buttons = Ui.Row(card, "Buttons", Anchors.BottomStrip(44, 104, 70, 70), spacing: 40);
         buttons.ChildAlignment = TextAnchor.MiddleCenter;

@@ -1,42 +1,51 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 using Game.Audio;
 using Game.Menu;
+using Game.Sdk.Core;
+using QorManager;
 
 namespace Game.Scenes;
 
 /// <summary>
 /// "SceneCustomCode", build index 0: the first scene. It starts the objects that outlive every scene (music,
-/// the no-connection alert) and goes on to the scene with build index 1.
+/// the no-connection alert), shows the title, and holds the service bootstrap, which reads the configuration,
+/// starts the plug-ins and goes on to the scene with build index 1.
 /// </summary>
 public static class StartScene
 {
-    public const string Name = "SceneCustomCode";
+    public const string Name = TesselResourcesManager.CUSTOM_CODE_SCENE_NAME;
+
+    /// <summary>The bootstrap's global debug switch as this build authors it (the desktop's --debug-plugins).</summary>
+    public static bool DebugPlugins { get; set; }
+
+    static StartScene() => ProcessState.RegisterReset(static () => DebugPlugins = false);
 
     public static void Build(Scene scene)
     {
+        // First: the configuration the bootstrap reads holds the language list the texts below need.
+        CreateServiceLayer();
         AudioObjects.CreateMusicPlayer();
         AlertCanvas.Build();
         var canvas = CanvasManager.Canvas("Start Canvas");
         var root = canvas.SceneObject;
         Ui.Image(root, "Backdrop", Anchors.Fill(), sprite: new Sprite(MenuTextures.Backdrop()));
         TitleBlock.Build(root, 40);
-        new SceneObject("Start").AddComponent<StartSceneLoader>();
     }
-}
 
-/// <summary>Shows the title for a moment, then loads the scene with build index 1 (the service bootstrap's job once it is there).</summary>
-public sealed class StartSceneLoader : Component
-{
-    public int nextIndex = 1;
-    public float showSeconds = 0.6f;
-
-    protected override void OnStart() => StartRoutine(Next());
-
-    private IEnumerator Next()
+    /// <summary>
+    /// The bootstrap, then the ad status setter. Started outside the first scene, the bootstrap reads the
+    /// configuration and starts the plug-ins but loads no scene.
+    /// </summary>
+    public static TesselResourcesManager CreateServiceLayer()
     {
-        yield return new WaitRealSeconds(showSeconds);
-        Scenes.Load(nextIndex);
+        // Authored before it is created: outside a scene build, creation runs at once.
+        var o = new SceneObject("TesselResourcesManager");
+        o.SetActive(false);
+        var bootstrap = o.AddComponent<TesselResourcesManager>();
+        bootstrap.debugMenu = DebugPlugins;
+        o.SetActive(true);
+        new SceneObject("AdManager").AddComponent<AdManager>();
+        return bootstrap;
     }
 }

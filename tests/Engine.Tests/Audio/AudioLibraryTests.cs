@@ -4,7 +4,6 @@ namespace Engine.Tests.Audio;
 
 public class AudioLibraryTests : EngineTest, IDisposable
 {
-    private readonly string _oldRoot = Resources.DataRoot;
     private readonly string _root = Directory.CreateTempSubdirectory("audiolib").FullName;
 
     public AudioLibraryTests() => Resources.DataRoot = _root;
@@ -72,10 +71,9 @@ public class AudioLibraryTests : EngineTest, IDisposable
         Assert.Empty(AudioLibrary.LoadAll("Sounds"));
     }
 
-    // Re-implemented so the data folder is restored before the engine base cleans up.
+    // The temporary data folder goes with the test; the base resets the data root.
     void IDisposable.Dispose()
     {
-        Resources.DataRoot = _oldRoot;
         Directory.Delete(_root, true);
         base.Dispose();
     }

@@ -5,7 +5,6 @@ namespace Engine.Tests.Core;
 public class DataAssetTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"assets-{Guid.NewGuid():N}");
-    private readonly string _savedRoot = Resources.DataRoot;
 
     public DataAssetTests()
     {
@@ -54,7 +53,7 @@ public class DataAssetTests : IDisposable
 
     public void Dispose()
     {
-        Resources.DataRoot = _savedRoot;
+        ProcessState.ResetAll();
         Directory.Delete(_dir, recursive: true);
     }
 }

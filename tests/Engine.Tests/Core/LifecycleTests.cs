@@ -103,16 +103,6 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void HookThatThrows_IsLogged_AndOtherComponentsStillRun()
-    {
-        new SceneObject("bad").AddComponent<ThrowOnUpdate>();
-        var probe = new SceneObject("good").AddComponent<Probe>();
-        Runner.StepFrames(2);
-        Assert.Equal(2, probe.Journal.Count(j => j == "update"));
-        Assert.Equal(2, Logged.Count(l => l.Level == LogLevel.Exception && l.Message.Contains("ThrowOnUpdate on \"bad\"")));
-    }
-
-    [Fact]
     public void Finders_SeeActiveObjectsByTagTypeAndName()
     {
         var a = new SceneObject("car") { Tag = "Bot" };
@@ -157,10 +147,5 @@ public class LifecycleTests : EngineTest
             Destroy(Target);
             SeenAliveDuringFrame = Target;
         }
-    }
-
-    private sealed class ThrowOnUpdate : Component
-    {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }

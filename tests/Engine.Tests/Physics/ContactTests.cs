@@ -63,6 +63,7 @@ public class ContactTests : PhysicsTest
     {
         // The library keeps a body's touches in a set whose order changes from run to run; outcomes that hang
         // on which contact is heard first (who lands the killing blow) must not.
+        Runner.Dispose(); // the runs below are hosts of their own, one at a time
         for (int run = 0; run < 8; run++)
         {
             using var runner = new HeadlessRunner(0.02f);

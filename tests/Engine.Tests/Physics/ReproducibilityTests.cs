@@ -8,6 +8,7 @@ public class ReproducibilityTests : PhysicsTest
     [Fact]
     public void SameSeed_GivesIdenticalPositions_After60SecondsOfAPile()
     {
+        Runner.Dispose(); // the runs below are hosts of their own, one at a time
         var first = RunPile(seed: 7);
         var second = RunPile(seed: 7);
         var other = RunPile(seed: 8);
@@ -19,6 +20,7 @@ public class ReproducibilityTests : PhysicsTest
     [Fact]
     public void VelocitySet_InTheStepABodyFallsAsleep_StillWakesIt()
     {
+        Runner.Dispose(); // the runs below are hosts of their own, one at a time
         // Find the step at which the resting crate falls asleep, then replay and push it just before.
         int sleepsAfter = -1;
         using (var dry = new HeadlessRunner(0.02f))

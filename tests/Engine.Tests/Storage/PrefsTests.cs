@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -9,14 +10,14 @@ public sealed class PrefsTests : IDisposable
 
     public void Dispose()
     {
-        Prefs.Clear();
+        ProcessState.ResetAll();
         _folder.Dispose();
     }
 
     [Fact]
     public void Store_Throws_WhenNotSet()
     {
-        Prefs.Clear();
+        ProcessState.ResetAll();
         var e = Assert.Throws<InvalidOperationException>(() => Prefs.Store);
         Assert.Contains("Prefs.Store is not set", e.Message);
         Assert.False(Prefs.IsSet);

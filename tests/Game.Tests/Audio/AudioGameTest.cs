@@ -18,7 +18,6 @@ public abstract class AudioGameTest : PrefsFixture, IDisposable
 
     protected AudioGameTest()
     {
-        ProcessState.ResetAll();
         Rng.SetSeed(7);
         Runner = new HeadlessRunner(1f / 60f);
         Runner.Host.AddSystem(new AudioSystem(Runner.Host, Backend));
@@ -53,7 +52,6 @@ public abstract class AudioGameTest : PrefsFixture, IDisposable
     void IDisposable.Dispose()
     {
         Runner.Dispose();
-        ProcessState.ResetAll();
         Dispose();
     }
 }

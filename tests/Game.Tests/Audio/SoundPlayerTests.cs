@@ -101,4 +101,44 @@ public sealed class SoundPlayerTests : AudioGameTest
         StepSeconds(1);
         Assert.False(source); // clip length + 1 s after it began
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    [InlineData(0f)]
+    public void Play3D_SoundsAtTheSoundVolume_FollowsItsChanges_AndTheSwitch(float soundVolume)
+    {
+        UserSettings.SetSoundVolume(soundVolume);
+        new SceneObject("camera").AddComponent<AudioListener>();
+        var source = _player.Play3D("win", Vector3.Zero)!;
+        Runner.StepFrames(2);
+        var voice = Backend.LiveVoice("win")!;
+        Assert.Equal(soundVolume, voice.Volume, 4);
+
+        UserSettings.SetSoundVolume(0.5f);
+        Runner.StepFrames(1);
+        Assert.Equal(0.5f, voice.Volume, 4);
+
+        UserSettings.SetSoundEnabled(false);
+        Runner.StepFrames(1);
+        Assert.True(voice.Stopped);
+        Assert.True(source); // silenced, not yet removed
+    }
+
+    [Fact]
+    public void FlatEffect_StillSounding_FallsSilentWhenSoundIsSwitchedOff_AndBackOn()
+    {
+        _player.Play(Clip("long", 2f), 1f);
+        Runner.StepFrames(2);
+        var voice = Backend.LiveVoice("long")!;
+        Assert.Equal(1f, voice.Volume);
+
+        UserSettings.SetSoundEnabled(false);
+        Runner.StepFrames(1);
+        Assert.Equal(0f, voice.Volume);
+
+        UserSettings.SetSoundEnabled(true);
+        Runner.StepFrames(1);
+        Assert.Equal(1f, voice.Volume);
+    }
 }

@@ -64,23 +64,16 @@ public sealed class LabelComponentTests : LocalizatorState, IDisposable
         Localizator.DeviceLanguage = SystemLanguage.Korean;
         var korean = new UiFont("fonts/korean.ttf");
         LocalizedUILabel.FontResources[LocalizedUILabel.KoreanFontResource] = korean;
-        try
-        {
-            var label = LabelWith("[play]");
-            var localized = label.SceneObject.AddComponent<LocalizedUILabel>();
-            _runner.StepFrames(1);
-            Assert.False(localized.inited); // the table is not built yet: it retries every frame
-            Localizator.Init();
-            _runner.StepFrames(1);
-            Assert.True(localized.inited);
-            Assert.Equal("[play]", localized.keyString);
-            Assert.Equal("플레이", label.Text);
-            Assert.Same(korean, label.Font);
-        }
-        finally
-        {
-            LocalizedUILabel.FontResources.Clear();
-        }
+        var label = LabelWith("[play]");
+        var localized = label.SceneObject.AddComponent<LocalizedUILabel>();
+        _runner.StepFrames(1);
+        Assert.False(localized.inited); // the table is not built yet: it retries every frame
+        Localizator.Init();
+        _runner.StepFrames(1);
+        Assert.True(localized.inited);
+        Assert.Equal("[play]", localized.keyString);
+        Assert.Equal("플레이", label.Text);
+        Assert.Same(korean, label.Font);
     }
 
     void IDisposable.Dispose()

@@ -33,7 +33,7 @@ public abstract class LocalizatorState : IDisposable
 
     protected LocalizatorState()
     {
-        Localizator.Reset();
+        ProcessState.ResetAll();
         Localizator.LoadTextResource = name => Files.GetValueOrDefault(name);
         Localizator.AvailableLanguageTokens = () => Tokens;
         Localizator.DeviceLanguage = SystemLanguage.English;
@@ -43,7 +43,7 @@ public abstract class LocalizatorState : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= Record;
-        Localizator.Reset();
+        ProcessState.ResetAll();
         GC.SuppressFinalize(this);
     }
 

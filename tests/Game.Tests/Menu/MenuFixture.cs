@@ -16,7 +16,7 @@ public sealed class ShellCollection
 
 /// <summary>
 /// A fresh headless engine with the shell's scenes (start, loading, menu) and stand-in arenas, a fresh store
-/// in a temp folder, the shipped texts in English, and the engine log recorded. Every static is reset first.
+/// in a temp folder, the shipped configuration and texts in English, and the engine log recorded. Every static is reset first.
 /// </summary>
 [Collection(ShellCollection.Name)]
 public abstract class ShellTest : IDisposable
@@ -31,11 +31,13 @@ public abstract class ShellTest : IDisposable
 
     protected ShellTest()
     {
-        ResetStatics();
+        ProcessState.ResetAll();
         Directory.CreateDirectory(_folder);
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
         Device.Language = SystemLanguage.English;
+        // The shipped application configuration, as the bootstrap of the first scene would have read it.
+        Assert.Null(QorConfigsParser.AppConfigParser.ParseAppFile(File.ReadAllText(Path.Combine(Resources.StreamingAssetsPath, "app_config.json")), null));
         GameSetup.ConfigureServices();
         Log.MessageLogged += Record;
         Runner = new HeadlessRunner(1f / 60f);
@@ -49,6 +51,28 @@ public abstract class ShellTest : IDisposable
     protected virtual void RegisterArenas(SceneManager scenes)
     {
         foreach (var arena in StubArenas) scenes.Register(arena, static _ => new SceneObject("Arena Stand-in"));
+    }
+
+    /// <summary>The real arenas with a short single battle of <paramref name="seconds"/>, the player driven by the computer.</summary>
+    protected void RegisterShortBattleArenas(SceneManager scenes, int seconds)
+    {
+        Physics.Install(Host);
+        ParticleSystemRunner.Install(Host);
+        ArenaScene.RegisterAll(scenes, new ArenaSetup
+        {
+            PlayerDrivenByAi = true,
+            Configure = gc => gc.battleConfig = new Game.Battle.BattleConfiguration
+            {
+                timerGame = seconds,
+                timerSpawn = 3,
+                timerPurchase = 3,
+                countBots = 5,
+                countBotsSingle = 2,
+                startMoney = 1000,
+                startMoneyVip = 900,
+                moneyForKills = 250,
+            },
+        });
     }
 
     protected Host Host => Runner.Host;
@@ -120,8 +144,7 @@ public abstract class ShellTest : IDisposable
     {
         Log.MessageLogged -= Record;
         Runner.Dispose();
-        ResetStatics();
-        Prefs.Clear();
+        ProcessState.ResetAll();
         Store.Dispose();
         try
         {
@@ -132,13 +155,6 @@ public abstract class ShellTest : IDisposable
             // A store file still closing; the temp folder is cleaned by the system.
         }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        ProcessState.ResetAll();
-        Localizator.Reset();
-        UserSettings.ResetForTests();
     }
 
     private void Record(LogLevel level, string message)

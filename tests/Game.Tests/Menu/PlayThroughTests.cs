@@ -10,28 +10,7 @@ namespace Game.Tests.Menu;
 /// <summary>The whole road headless: start, loading, menu, garage, a short single battle, its result, and the menu again.</summary>
 public sealed class PlayThroughTests : ShellTest
 {
-    private readonly BattleConfiguration _config = new()
-    {
-        timerGame = 4,
-        timerSpawn = 3,
-        timerPurchase = 3,
-        countBots = 5,
-        countBotsSingle = 2,
-        startMoney = 1000,
-        startMoneyVip = 900,
-        moneyForKills = 250,
-    };
-
-    protected override void RegisterArenas(SceneManager scenes)
-    {
-        Physics.Install(Host);
-        ParticleSystemRunner.Install(Host);
-        ArenaScene.RegisterAll(scenes, new ArenaSetup
-        {
-            PlayerDrivenByAi = true,
-            Configure = gc => gc.battleConfig = _config,
-        });
-    }
+    protected override void RegisterArenas(SceneManager scenes) => RegisterShortBattleArenas(scenes, 4);
 
     [Fact]
     public void StartToMenu_GarageColour_SingleBattle_AndBack_KeepsCoinsColourAndCounters()

@@ -1,5 +1,5 @@
+using Engine;
 using Engine.Storage;
-using Game.Menu;
 
 namespace Game.Tests.Settings;
 
@@ -17,10 +17,10 @@ public abstract class PrefsFixture : IDisposable
 
     protected PrefsFixture()
     {
+        ProcessState.ResetAll();
         StorePath = Path.Combine(_folder, "prefs.db");
         Store = KeyValueStore.Open(StorePath);
         Prefs.Store = Store;
-        UserSettings.ResetForTests();
     }
 
     protected string StorePath { get; }
@@ -41,8 +41,7 @@ public abstract class PrefsFixture : IDisposable
 
     public void Dispose()
     {
-        UserSettings.ResetForTests();
-        Prefs.Clear();
+        ProcessState.ResetAll();
         Store.Dispose();
         Directory.Delete(_folder, recursive: true);
         GC.SuppressFinalize(this);

@@ -37,8 +37,7 @@ public static class BattleSimulator
         {
             for (int i = 0; i < options.Battles; i++)
             {
-                Prefs.Store = store;
-                var report = PlayOne(options, i, log);
+                var report = PlayOne(options, i, store, log);
                 reports.Add(report);
                 output.WriteLine(options.Json ? JsonSerializer.Serialize(report, JsonOut) : Describe(report));
                 timing?.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -58,9 +57,10 @@ public static class BattleSimulator
     /// <summary>The seed of battle <paramref name="index"/> of a run seeded with <paramref name="seed"/>.</summary>
     public static int SeedOf(int seed, int index) => unchecked(seed * 7919 + index * 104729 + 17);
 
-    private static BattleReport PlayOne(SimulationOptions options, int index, Action<LogLevel, string>? log)
+    private static BattleReport PlayOne(SimulationOptions options, int index, KeyValueStore store, Action<LogLevel, string>? log)
     {
         ProcessState.ResetAll();
+        Prefs.Store = store;
         if (log is not null) Log.MessageLogged += log;
         int seed = SeedOf(options.Seed, index);
         Rng.SetSeed(seed);
@@ -71,6 +71,9 @@ public static class BattleSimulator
         Physics.Install(runner.Host);
         ParticleSystemRunner.Install(runner.Host);
         GameSetup.ConfigureServices();
+        // The service layer starts as in the game (configuration, plug-ins on their mock bridges); it loads no scene here.
+        Game.Scenes.StartScene.CreateServiceLayer();
+        if (runner.Host.QuitRequested) throw new InvalidOperationException("the application configuration is broken (see the log)");
         GameController? gc = null;
         ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup { PlayerDrivenByAi = true, Configure = c => gc = c });
         if (options.Mode == GameMods.Multiplayer) Nicknames.Shared.Shuffle();

@@ -125,12 +125,8 @@ public sealed partial class UIMenu : Component
         MenuCenterPanel?.SetActive(true);
         MusicSlider?.SetValueWithoutNotify(UserSettings.MusicVolume);
         SoundSlider?.SetValueWithoutNotify(UserSettings.SoundVolume);
-        bool music = UserSettings.MusicVolume > 0;
-        UserSettings.SetMusicEnabled(music);
-        Show(SettingMusicImg, music ? MusicOn : MusicOff);
-        bool sound = UserSettings.SoundVolume > 0;
-        UserSettings.SetSoundEnabled(sound);
-        Show(SettingSoundImg, sound ? SoundOn : SoundOff);
+        Show(SettingMusicImg, UserSettings.Music.SwitchByVolume() ? MusicOn : MusicOff);
+        Show(SettingSoundImg, UserSettings.Sound.SwitchByVolume() ? SoundOn : SoundOff);
     }
 
     /// <summary>The icon of a switch: the image on its "Icon" child, else the first image under it.</summary>

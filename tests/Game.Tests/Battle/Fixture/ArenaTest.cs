@@ -38,7 +38,6 @@ public abstract class ArenaTest : IDisposable
         Directory.CreateDirectory(_folder);
         _store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = _store;
-        UserSettings.ResetForTests();
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
         GameSetup.ConfigureServices();
         Runner = new HeadlessRunner(Frame);
@@ -182,8 +181,6 @@ public abstract class ArenaTest : IDisposable
     {
         Runner.Dispose();
         ProcessState.ResetAll();
-        UserSettings.ResetForTests();
-        Prefs.Clear();
         _store.Dispose();
         try
         {

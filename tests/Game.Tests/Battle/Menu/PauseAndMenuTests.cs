@@ -131,6 +131,18 @@ public sealed class PauseAndMenuTests : ArenaTest
     }
 
     [Fact]
+    public void SettingsOfTheExitPanel_ShowTheVolumesAsTheBattleOpens()
+    {
+        UserSettings.SetSoundVolume(0f);
+        UserSettings.SetMusicVolume(0.4f);
+        Open();
+        var menu = UIGameMenu.Instance!;
+        Assert.Equal((0f, 0.4f), (menu.SoundSlider!.Value, menu.MusicSlider!.Value));
+        Assert.Same(menu.SoundOff, menu.SettingSoundBtn!.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Same(menu.MusicOn, menu.SettingMusicBtn!.GetComponent<Engine.UI.Image>()!.Sprite);
+    }
+
+    [Fact]
     public void MusicSlider_AtZeroSwitchesMusicOff_AndAboveZeroOn()
     {
         Open();

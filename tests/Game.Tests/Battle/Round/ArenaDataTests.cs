@@ -34,8 +34,7 @@ public sealed class ArenaDataTests : ArenaTest
         }
         finally
         {
-            Resources.DataRoot = original;
-            Directory.Delete(copy, recursive: true);
+            Directory.Delete(copy, recursive: true); // the fixture's reset points the data root back
         }
     }
 

@@ -14,7 +14,6 @@ public class ScoreboardTests : PrefsFixture, IDisposable
 
     public ScoreboardTests()
     {
-        ProcessState.ResetAll();
         _runner = new HeadlessRunner();
         _runner.LoadFixture(_ => { });
         _controller = new SceneObject("GameController").AddComponent<GameController>();
@@ -142,7 +141,6 @@ public class ScoreboardTests : PrefsFixture, IDisposable
     void IDisposable.Dispose()
     {
         _runner.Dispose();
-        ProcessState.ResetAll();
         Dispose();
     }
 }

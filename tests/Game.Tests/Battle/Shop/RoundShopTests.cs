@@ -16,7 +16,6 @@ public class RoundShopTests : PrefsFixture, IDisposable
 
     public RoundShopTests()
     {
-        ProcessState.ResetAll();
         Log.MessageLogged += (level, text) => _logged.Add((level, text));
         _runner = new HeadlessRunner();
         _runner.LoadFixture(_ => { });
@@ -207,7 +206,6 @@ public class RoundShopTests : PrefsFixture, IDisposable
     void IDisposable.Dispose()
     {
         _runner.Dispose();
-        ProcessState.ResetAll();
         Dispose();
     }
 }

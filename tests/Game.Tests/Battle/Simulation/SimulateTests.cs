@@ -56,17 +56,10 @@ public sealed class SimulateTests : IDisposable
         players.SetInt("MyMoney", 42);
         players.Save();
         Prefs.Store = players;
-        try
-        {
-            var reports = BattleSimulator.Run(new SimulationOptions { Battles = 2, Seed = 5, DataDir = folder }, TextWriter.Null);
-            Assert.Same(players, Prefs.Store);
-            Assert.Equal(42, players.GetInt("MyMoney", 0));
-            Assert.All(reports, r => Assert.Contains(r.CoinsGranted, new[] { 60, 180 }));
-        }
-        finally
-        {
-            Prefs.Clear();
-        }
+        var reports = BattleSimulator.Run(new SimulationOptions { Battles = 2, Seed = 5, DataDir = folder }, TextWriter.Null);
+        Assert.Same(players, Prefs.Store);
+        Assert.Equal(42, players.GetInt("MyMoney", 0));
+        Assert.All(reports, r => Assert.Contains(r.CoinsGranted, new[] { 60, 180 }));
     }
 
     [Theory]

@@ -19,7 +19,6 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
 
     protected ArenaFixture()
     {
-        ProcessState.ResetAll();
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
         Runner = new HeadlessRunner();
         Runner.LoadFixture(_ => { });
@@ -83,7 +82,6 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
     void IDisposable.Dispose()
     {
         Runner.Dispose();
-        ProcessState.ResetAll();
         Dispose();
     }
 }

@@ -1,0 +1,120 @@
+using Engine;
+using Game.Sdk.Core;
+
+namespace Game.Tests.Sdk;
+
+public sealed class BootstrapTests : SdkTest
+{
+    private string StartLine => Assert.Single(Infos, l => l.StartsWith("TesselResourceManager: Starts with plugins:", StringComparison.Ordinal));
+
+    [Fact]
+    public void Start_ListsWhatStarted_ConsoleLast_ThenLoadsIndex1_AndRaisesEndInit()
+    {
+        PluginResources("QorLoggerConsole", "Manager");
+        int ended = 0;
+        TesselResourcesManager.isInitPlugin(() => ended++);
+        StartGame();
+        Assert.Equal("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager\n    Qor Logger", StartLine);
+        Assert.Equal("next", Runner.Scenes.ActiveSceneName);
+        Assert.Equal(1, ended);
+        Assert.True(TesselResourcesManager.isInit);
+        Assert.NotNull(Runner.Scenes.Find("QorManager"));
+        Assert.NotNull(Runner.Scenes.Find("QorLogger"));
+        int late = 0;
+        TesselResourcesManager.isInitPlugin(() => late++);
+        Assert.Equal(1, late);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void DisabledPlugin_IsNeitherCreatedNorListed()
+    {
+        PluginResources("QorLoggerConsole", "Manager");
+        AuthorBootstrap = b => b.enableQorManager = false;
+        StartGame();
+        Assert.Null(Runner.Scenes.Find("QorManager"));
+        Assert.DoesNotContain("    Qor Manager", StartLine);
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void BridgeDebugMode_NeedsTheGlobalAndThePluginSwitch(bool debugMenu, bool qorManagerDebugMode, bool expected)
+    {
+        PluginResources("Manager");
+        AuthorBootstrap = b =>
+        {
+            b.debugMenu = debugMenu;
+            b.qorManagerDebugMode = qorManagerDebugMode;
+        };
+        StartGame();
+        Assert.Equal(expected, QorManager.NativeBridge.GetDebugMode());
+    }
+
+    [Fact]
+    public void UnknownNames_AreSkipped_AndAFrontNotInThisBuild_IsLoggedWithoutStoppingTheOthers()
+    {
+        PluginResources("Policy", "Manager", "Readme");
+        StartGame();
+        Assert.Contains(Lines(LogLevel.Exception), l => l.StartsWith("TesselResourceManager: ", StringComparison.Ordinal) && l.Contains("\"Policy\""));
+        Assert.Equal("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager", StartLine);
+        Assert.NotNull(Runner.Scenes.Find("QorManager"));
+    }
+
+    [Fact]
+    public void OutsideTheFirstScene_NothingIsLoaded_AndEndInitStillRaised()
+    {
+        PluginResources("Manager");
+        int ended = 0;
+        TesselResourcesManager.isInitPlugin(() => ended++);
+        CreateBootstrap();
+        Runner.StepFrames(2);
+        Assert.Equal(1, ended);
+        Assert.Equal("Untitled", Runner.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void NoSceneToGoOnTo_IsLogged_AndTheServiceLayerIsStillReady()
+    {
+        PluginResources("Manager");
+        int ended = 0;
+        TesselResourcesManager.isInitPlugin(() => ended++);
+        Runner.Dispose();
+        using var alone = new HeadlessRunner();
+        alone.Scenes.Register(TesselResourcesManager.CUSTOM_CODE_SCENE_NAME, _ => CreateBootstrap());
+        alone.Scenes.Load(0);
+        alone.StepFrames(2);
+        Assert.Contains("Error Parse Start App", Errors);
+        Assert.Equal(1, ended);
+        Assert.True(TesselResourcesManager.isInit);
+    }
+
+    [Fact]
+    public void FirstSceneOpenedAgain_TheNewBootstrapGoes_AndNothingStartsTwice()
+    {
+        PluginResources("Manager");
+        StartGame();
+        var first = TesselResourcesManager.Instance;
+        Runner.Scenes.Load(0);
+        Runner.StepFrames(2);
+        Assert.Same(first, TesselResourcesManager.Instance);
+        Assert.Single(Infos, l => l.StartsWith("Call Mock. Activate: ", StringComparison.Ordinal));
+        Assert.Single(Infos, l => l.StartsWith("TesselResourceManager: Starts with plugins:", StringComparison.Ordinal));
+        Assert.Equal("TesselResourcesManager", Assert.Single(Runner.Scenes.Persistent.Roots, r => r.GetComponent<TesselResourcesManager>() is not null).Name);
+    }
+
+    [Fact]
+    public void BrokenConfiguration_StartsNoPlugin()
+    {
+        PluginResources("Manager");
+        WriteData("streaming/app_config.json", "{}");
+        int ended = 0;
+        TesselResourcesManager.isInitPlugin(() => ended++);
+        StartGame();
+        Assert.Equal(1, Host.ExitCode);
+        Assert.Equal(0, ended);
+        Assert.Null(Runner.Scenes.Find("QorManager"));
+        Assert.Equal(TesselResourcesManager.CUSTOM_CODE_SCENE_NAME, Runner.Scenes.ActiveSceneName);
+    }
+}
