@@ -8,8 +8,6 @@ namespace Desktop;
 /// <summary>The composition root of the windowed game: checks, services, window, loop.</summary>
 public static class GameApp
 {
-    public const string FontFile = GameSetup.FontFile;
-
     public static int Run(Options options)
     {
         if (Startup.Prepare(options, out int exitCode) is not { } dataDir) return exitCode;

@@ -26,6 +26,11 @@ public static class Simulate
             errors.WriteLine($"missing data file: {missing}");
             return 1;
         }
+        if (GameSetup.FindBadData() is { } bad)
+        {
+            errors.WriteLine(bad);
+            return 1;
+        }
         // Problems the battles run into are reported on standard error; standard output stays the record.
         void Echo(LogLevel level, string message)
         {

@@ -11,10 +11,16 @@ public static class Startup
     {
         exitCode = 0;
         if (options.GameData is { } gameData) Resources.DataRoot = Path.GetFullPath(gameData);
-        string? missing = GameSetup.FindMissingData() ?? (Resources.Exists(GameApp.FontFile) ? null : Resources.FullPath(GameApp.FontFile));
+        string? missing = GameSetup.FindMissingData() ?? GameSetup.FontFiles.Where(f => !Resources.Exists(f)).Select(Resources.FullPath).FirstOrDefault();
         if (missing is not null)
         {
             Console.Error.WriteLine($"missing data file: {missing}");
+            exitCode = 1;
+            return null;
+        }
+        if ((GameSetup.FindBadData() ?? FindDamagedFont()) is { } damaged)
+        {
+            Console.Error.WriteLine(damaged);
             exitCode = 1;
             return null;
         }
@@ -31,6 +37,27 @@ public static class Startup
         if (options.Seed is { } seed) Rng.SetSeed(seed);
         if (options.Language is { } language) Device.Language = Device.ParseLanguage(language) ?? SystemLanguage.English;
         return dataDir;
+    }
+
+    /// <summary>
+    /// One line naming the first interface font that would crash the window's font code, or null. Runs
+    /// before the window opens, so a damaged file is an exit with a message, never a native crash.
+    /// </summary>
+    public static string? FindDamagedFont()
+    {
+        foreach (var font in GameSetup.FontFiles)
+        {
+            string path = Resources.FullPath(font);
+            try
+            {
+                Engine.Raylib.TrueTypeCheck.Glyphs(File.ReadAllBytes(path));
+            }
+            catch (InvalidDataException e)
+            {
+                return $"damaged font file: {path}: {e.Message}";
+            }
+        }
+        return null;
     }
 
     /// <summary>The build index to start from, or -1 with exit code 2 when --start-scene names no scene.</summary>

@@ -85,7 +85,7 @@ public sealed class FontAtlas : IDisposable
         IReadOnlySet<int> available;
         try
         {
-            available = TrueTypeCmap.ReadCodepoints(bytes);
+            available = TrueTypeCheck.Glyphs(bytes);
         }
         catch (InvalidDataException e)
         {

@@ -21,8 +21,32 @@ public static class GameSetup
         return null;
     }
 
+    /// <summary>
+    /// One line naming the first data file that is there but holds what the game cannot use, and the field,
+    /// or null. Checked at start so that no screen is half built on bad data.
+    /// </summary>
+    public static string? FindBadData()
+    {
+        try
+        {
+            foreach (var arena in ArenaScene.Names) Battle.BattleConfiguration.Load(arena);
+            for (int car = 0; car < ArenaScene.CarCount; car++) Battle.CarConfiguration.Load(car);
+            foreach (var location in MenuScene.LocationAssets) LocationInfo.Read(location);
+            CanvasInfo.Load(CanvasInfo.DefaultAsset);
+            Battle.Nicknames.Check();
+        }
+        catch (DataAssetException e)
+        {
+            return $"bad data file: {e.Message}";
+        }
+        return null;
+    }
+
     /// <summary>The interface font: Latin, Cyrillic, CJK, kana and Hangul in one face.</summary>
     public const string FontFile = "fonts/wqy-microhei.ttf";
+
+    /// <summary>Every font the interface draws with.</summary>
+    public static readonly string[] FontFiles = [FontFile];
 
     public static void Install(Host host)
     {

@@ -13,41 +13,70 @@ public class StartupTests : IDisposable
     public void Prepare_MissingDataFile_NamesIt_ExitCode1(string missing)
     {
         CopyData(except: missing);
-        var output = new StringWriter();
-        var savedError = Console.Error;
-        Console.SetError(output);
-        try
-        {
-            var dir = Startup.Prepare(new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code);
-            Assert.Null(dir);
-            Assert.Equal(1, code);
-        }
-        finally
-        {
-            Console.SetError(savedError);
-        }
-        string line = output.ToString().Trim();
+        string line = RefusedStart().Trim();
         Assert.StartsWith("missing data file: ", line);
         Assert.EndsWith(missing.Replace('/', Path.DirectorySeparatorChar), line);
+    }
+
+    [Fact]
+    public void Prepare_EmptyNameList_OneLineNamingIt_ExitCode1()
+    {
+        CopyData(except: "");
+        File.WriteAllText(Path.Combine(_dataRoot, "names.txt"), "\n");
+        Assert.Equal("bad data file: names.txt: holds no nicknames (one a line)", RefusedStart().Trim());
+    }
+
+    [Fact]
+    public void Simulate_BattleOfNoLength_OneLineNamingFileAndField_ExitCode1()
+    {
+        CopyData(except: "");
+        string file = Path.Combine(_dataRoot, "assets", "battle_loca_1.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"timerGame\": 180", "\"timerGame\": 0"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(1, Simulate.Run(["--arena", "loca_1", "--battles", "1"], output, errors));
+        Assert.Equal("bad data file: assets/battle_loca_1.json: field \"timerGame\" must be above 0 (is 0)", errors.ToString().Trim());
+        Assert.Empty(output.ToString());
+    }
+
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("garbage")]
+    public void Prepare_DamagedFont_OneLineNamingIt_ExitCode1(string damage)
+    {
+        CopyData(except: "");
+        string font = Path.Combine(_dataRoot, "fonts", "wqy-microhei.ttf");
+        byte[] real = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "data", "fonts", "wqy-microhei.ttf"));
+        File.WriteAllBytes(font, damage == "garbage" ? "<html>404</html>"u8.ToArray() : real[..(real.Length / 2)]);
+        string[] lines = RefusedStart().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith($"damaged font file: {font}: ", lines[0]);
+        Assert.False(Directory.Exists(Path.Combine(_dataRoot, "store")), "nothing is set up after the refusal");
     }
 
     [Fact]
     public void Prepare_MissingDataFolder_NamesIt()
     {
         Resources.DataRoot = Path.Combine(_dataRoot, "nowhere");
+        Assert.Contains("nowhere", RefusedStart(new Options()));
+    }
+
+    // Start-up is refused with exit code 1; returns what it printed on standard error.
+    private string RefusedStart(Options? options = null)
+    {
         var output = new StringWriter();
         var savedError = Console.Error;
         Console.SetError(output);
         try
         {
-            Assert.Null(Startup.Prepare(new Options(), out int code));
+            Assert.Null(Startup.Prepare(options ?? new Options { DataDir = Path.Combine(_dataRoot, "store") }, out int code));
             Assert.Equal(1, code);
         }
         finally
         {
             Console.SetError(savedError);
         }
-        Assert.Contains("nowhere", output.ToString());
+        return output.ToString();
     }
 
     private void CopyData(string except)

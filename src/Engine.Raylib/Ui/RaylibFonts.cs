@@ -19,6 +19,9 @@ internal sealed class RaylibFonts : IDisposable
         public readonly string Path = path;
         public byte[]? Bytes;
         public bool Broken;
+
+        /// <summary>Codepoints the file has a glyph for; the others are drawn as a replacement box.</summary>
+        public IReadOnlySet<int> Glyphs = new HashSet<int>();
         public readonly HashSet<int> Codepoints = [];
         public bool Pending;
         public readonly Dictionary<int, Font> Atlases = [];
@@ -46,9 +49,8 @@ internal sealed class RaylibFonts : IDisposable
                     e.Broken = true;
                     Log.Error($"Font file not found: {path}");
                 }
-                else
+                else if (Checked(e))
                 {
-                    e.Bytes = File.ReadAllBytes(path);
                     for (int c = 32; c < 127; c++) e.Codepoints.Add(c);
                     for (int c = 160; c < 256; c++) e.Codepoints.Add(c);
                     for (int c = 0x400; c < 0x460; c++) e.Codepoints.Add(c);
@@ -61,9 +63,39 @@ internal sealed class RaylibFonts : IDisposable
         return e.Broken ? null : e;
     }
 
+    // raylib is never handed a file the check refuses: its font code trusts every offset it reads.
+    private static bool Checked(Entry e)
+    {
+        byte[] bytes = File.ReadAllBytes(e.Path);
+        try
+        {
+            e.Glyphs = TrueTypeCheck.Glyphs(bytes);
+        }
+        catch (InvalidDataException problem)
+        {
+            e.Broken = true;
+            Log.Error($"Font file cannot be used: {e.Path}: {problem.Message}");
+            return false;
+        }
+        e.Bytes = bytes;
+        return true;
+    }
+
+    /// <summary>Whether the font draws this codepoint itself; the others show as <see cref="ReplacementBox"/>.</summary>
+    public static bool HasGlyph(Entry e, int codepoint) => e.Glyphs.Contains(codepoint);
+
+    /// <summary>
+    /// Width of the box drawn for a character the font lacks, as a fraction of the font size; joiners and
+    /// variation selectors that only shape a neighbour take no room. Layout measures text a UTF-16 unit at a
+    /// time, so a pair's high half carries the box and its low half nothing, as drawing does.
+    /// </summary>
+    public static float ReplacementBox(int codepoint) =>
+        codepoint is 0x200D or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF) or (>= 0xDC00 and <= 0xDFFF) ? 0 : 0.62f;
+
     /// <summary>Advance of a character at <paramref name="size"/>; unknown characters are queued and estimated for now.</summary>
     public float Advance(Entry e, int codepoint, float size)
     {
+        if (!HasGlyph(e, codepoint) && codepoint >= 32) return ReplacementBox(codepoint) * size;
         if (e.Advances.TryGetValue(codepoint, out float a)) return a * size / ReferenceSize;
         if (e.Codepoints.Add(codepoint)) e.Pending = _pending = true;
         return HeadlessTextMeasurer.Instance.Advance(codepoint, size, null!);

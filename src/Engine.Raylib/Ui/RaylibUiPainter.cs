@@ -109,10 +109,21 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         for (int i = 0; i < n; i++)
         {
             int cp = _codepoints[i];
-            if (cp != ' ') RL.DrawTextCodepoint(atlas, cp, new Vector2(MathF.Round(x), y), fontSize, c);
-            x += _fonts.Advance(entry, cp, fontSize);
+            float advance = _fonts.Advance(entry, cp, fontSize);
+            if (cp == ' ') { }
+            else if (RaylibFonts.HasGlyph(entry, cp)) RL.DrawTextCodepoint(atlas, cp, new Vector2(MathF.Round(x), y), fontSize, c);
+            else if (advance > 0) DrawReplacementBox(x, y, advance, fontSize, c);
+            x += advance;
         }
         return true;
+    }
+
+    // A character the font has no glyph for (an emoji, say) shows as an outlined box, so it is seen to be there.
+    private static void DrawReplacementBox(float x, float y, float advance, float fontSize, RColor color)
+    {
+        float inset = MathF.Max(1, advance * 0.12f), thickness = MathF.Max(1, MathF.Round(fontSize / 14));
+        var box = new Rectangle(MathF.Round(x + inset), MathF.Round(y + fontSize * 0.14f), MathF.Round(advance - 2 * inset), MathF.Round(fontSize * 0.8f));
+        RL.DrawRectangleLinesEx(box, thickness, color);
     }
 
     public void PushClip(in UiRect rect)

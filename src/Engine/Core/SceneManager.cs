@@ -69,13 +69,16 @@ public sealed class SceneManager
     /// <summary>
     /// Replaces the active scene: at the end of the current frame, or at once outside a frame. A load asked for
     /// while a scene is being built or created waits for the end of the next frame, so the scene being set up is
-    /// never torn down under its own hooks. An unknown name logs an error and returns false.
+    /// never torn down under its own hooks. The newest request wins: background loads started before it are
+    /// abandoned and never activate, even when released in the same frame. An unknown name logs an error and
+    /// returns false.
     /// </summary>
     public bool Load(string name) => Load(Resolve(name));
 
     public bool Load(int buildIndex)
     {
         if (!Valid(buildIndex)) return false;
+        _backgroundLoads.Clear();
         if (_host.InFrame || _switching) _pendingIndex = buildIndex;
         else Switch(buildIndex);
         return true;
@@ -206,6 +209,14 @@ public sealed class SceneManager
             UnusedAssetsReleased?.Invoke();
             op.Complete();
         }
+        // A switch asked for at once comes first: every background load still listed was started after it.
+        if (_pendingIndex >= 0)
+        {
+            int index = _pendingIndex;
+            _pendingIndex = -1;
+            Switch(index);
+            return;
+        }
         for (int i = 0; i < _backgroundLoads.Count; i++)
         {
             var op = _backgroundLoads[i];
@@ -220,12 +231,6 @@ public sealed class SceneManager
             Switch(op.BuildIndex);
             op.Complete();
             return; // one switch per frame; later loads wait for the next
-        }
-        if (_pendingIndex >= 0)
-        {
-            int index = _pendingIndex;
-            _pendingIndex = -1;
-            Switch(index);
         }
     }
 

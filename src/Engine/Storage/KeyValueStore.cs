@@ -125,10 +125,26 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Stores a string under the key (replacing any kind); committed by <see cref="Save"/>.</summary>
     /// <exception cref="ArgumentNullException">The value is null.</exception>
+    /// <exception cref="ArgumentException">The value holds half a surrogate pair, which the file cannot keep.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        RefuseInexact(value, $"the value for key \"{key}\"", nameof(value));
         Put(key, StoreValue.Of(value));
+    }
+
+    // The file holds UTF-8 text, in which half a surrogate pair has no form: it would come back as U+FFFD.
+    // What cannot be read back as written is refused rather than silently changed.
+    private static void RefuseInexact(string text, string what, string parameter)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            if (pair) i++;
+            else if (char.IsSurrogate(c))
+                throw new ArgumentException($"The prefs store cannot keep {what} exactly: it holds half a surrogate pair (U+{(int)c:X4}) at index {i}", parameter);
+        }
     }
 
     /// <summary>Removes the key; nothing happens when it is absent. Committed by <see cref="Save"/>.</summary>
@@ -201,6 +217,7 @@ public sealed class KeyValueStore : IDisposable
     private void Put(string key, StoreValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        RefuseInexact(key, $"the key \"{key}\"", nameof(key));
         lock (_gate)
         {
             ThrowIfDisposed();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -26,7 +27,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
-    /// <summary>Most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
+    /// <summary>Most characters the text may hold, counted as the reader sees them (an emoji is one); 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
     public Color CaretColor { get; set; } = Color.White;
@@ -39,13 +40,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public bool IsFocused { get; private set; }
 
-    /// <summary>Caret index into <see cref="Text"/>.</summary>
+    /// <summary>Caret index into <see cref="Text"/>; always between two whole characters.</summary>
     public int CaretPosition
     {
         get => _caret;
         set
         {
-            _caret = Math.Clamp(value, 0, _text.Length);
+            _caret = Boundary(_text, Math.Clamp(value, 0, _text.Length));
             ShowText();
         }
     }
@@ -56,10 +57,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         set
         {
             value ??= "";
-            if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+            if (CharacterLimit > 0 && new StringInfo(value).LengthInTextElements > CharacterLimit)
+                value = new StringInfo(value).SubstringByTextElements(0, CharacterLimit);
             if (_text == value) return;
             _text = value;
-            _caret = Math.Min(_caret, _text.Length);
+            _caret = Boundary(_text, Math.Min(_caret, _text.Length));
             ShowText();
             OnValueChanged?.Invoke(_text);
         }
@@ -68,7 +70,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public void SetTextWithoutNotify(string value)
     {
         _text = value ?? "";
-        _caret = Math.Min(_caret, _text.Length);
+        _caret = Boundary(_text, Math.Min(_caret, _text.Length));
         ShowText();
     }
 
@@ -115,32 +117,21 @@ public sealed class InputField : Selectable, IPointerClickHandler
     internal void HandleKeyboard(Input input, float dt)
     {
         _blink += dt;
-        bool changed = false;
-        var typed = input.TypedCharacters;
-        for (int i = 0; i < typed.Count; i++)
-        {
-            char c = typed[i];
-            if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && _text.Length >= CharacterLimit) break;
-            _text = _text.Insert(_caret, c.ToString());
-            _caret++;
-            changed = true;
-        }
+        bool changed = Insert(input.TypedCharacters);
         if (Repeats(input, Key.Backspace, dt) && _caret > 0)
         {
-            int n = _caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) && char.IsHighSurrogate(_text[_caret - 2]) ? 2 : 1;
-            _text = _text.Remove(_caret - n, n);
-            _caret -= n;
+            int start = PreviousBoundary(_text, _caret);
+            _text = _text.Remove(start, _caret - start);
+            _caret = start;
             changed = true;
         }
         if (input.GetKeyDown(Key.Delete) && _caret < _text.Length)
         {
-            int n = char.IsHighSurrogate(_text[_caret]) && _caret + 1 < _text.Length ? 2 : 1;
-            _text = _text.Remove(_caret, n);
+            _text = _text.Remove(_caret, NextBoundary(_text, _caret) - _caret);
             changed = true;
         }
-        if (input.GetKeyDown(Key.Left) && _caret > 0) { _caret--; _blink = 0; }
-        if (input.GetKeyDown(Key.Right) && _caret < _text.Length) { _caret++; _blink = 0; }
+        if (input.GetKeyDown(Key.Left) && _caret > 0) { _caret = PreviousBoundary(_text, _caret); _blink = 0; }
+        if (input.GetKeyDown(Key.Right) && _caret < _text.Length) { _caret = NextBoundary(_text, _caret); _blink = 0; }
         if (input.GetKeyDown(Key.Home)) _caret = 0;
         if (input.GetKeyDown(Key.End)) _caret = _text.Length;
         if (changed)
@@ -151,6 +142,69 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         else UpdateCaret();
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) UiSystem.Of(Host).SetFocus(null);
+    }
+
+    // Typed text goes in a whole character at a time, so the limit never splits an emoji or an accented
+    // letter; a surrogate half without its partner is dropped.
+    private bool Insert(IReadOnlyList<char> typed)
+    {
+        if (typed.Count == 0) return false;
+        var text = new System.Text.StringBuilder(typed.Count);
+        for (int i = 0; i < typed.Count; i++)
+        {
+            char c = typed[i];
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1])) text.Append(c).Append(typed[++i]);
+            else if (!char.IsSurrogate(c) && !char.IsControl(c)) text.Append(c);
+        }
+        bool changed = false;
+        var elements = StringInfo.GetTextElementEnumerator(text.ToString());
+        while (elements.MoveNext())
+        {
+            string element = elements.GetTextElement();
+            string next = _text.Insert(_caret, element);
+            if (CharacterLimit > 0 && new StringInfo(next).LengthInTextElements > CharacterLimit) break;
+            // A combining mark or modifier typed after a character joins it: the caret goes past both.
+            _caret = NextBoundary(next, _caret + element.Length - 1);
+            _text = next;
+            changed = true;
+        }
+        return changed;
+    }
+
+    private static int NextBoundary(string text, int index)
+    {
+        int at = 0;
+        while (at < text.Length)
+        {
+            int next = at + StringInfo.GetNextTextElementLength(text, at);
+            if (next > index) return next;
+            at = next;
+        }
+        return text.Length;
+    }
+
+    private static int PreviousBoundary(string text, int index)
+    {
+        int at = 0, previous = 0;
+        while (at < index && at < text.Length)
+        {
+            previous = at;
+            at += StringInfo.GetNextTextElementLength(text, at);
+        }
+        return previous;
+    }
+
+    // The last whole-character boundary at or before the index.
+    private static int Boundary(string text, int index)
+    {
+        int at = 0;
+        while (at < index && at < text.Length)
+        {
+            int next = at + StringInfo.GetNextTextElementLength(text, at);
+            if (next > index) return at;
+            at = next;
+        }
+        return Math.Min(at, text.Length);
     }
 
     // Held Backspace repeats after half a second, twenty times a second.
@@ -172,9 +226,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (TextComponent?.Transform is not RectTransform rect) return _text.Length;
         float x = rect.ScreenToLocal(screen).X - rect.Rect.X;
-        for (int i = 0; i < _text.Length; i++)
+        for (int i = 0; i < _text.Length; i = NextBoundary(_text, i))
         {
-            float mid = (TextComponent.MeasurePrefix(i) + TextComponent.MeasurePrefix(i + 1)) * 0.5f;
+            float mid = (TextComponent.MeasurePrefix(i) + TextComponent.MeasurePrefix(NextBoundary(_text, i))) * 0.5f;
             if (x < mid) return i;
         }
         return _text.Length;

@@ -20,5 +20,14 @@ public sealed class BattleConfiguration
     public int startMoneyVip;
     public int moneyForKills;
 
-    public static BattleConfiguration Load(string arena) => Engine.DataAsset.Load<BattleConfiguration>($"assets/battle_{arena}.json");
+    public static string PathOf(string arena) => $"assets/battle_{arena}.json";
+
+    /// <summary>Reads an arena's file; throws <see cref="Engine.DataAssetException"/> naming the file and field.</summary>
+    public static BattleConfiguration Load(string arena)
+    {
+        var config = Engine.DataAsset.Load<BattleConfiguration>(PathOf(arena));
+        // A battle of no time would end before its first purchase phase.
+        if (config.timerGame <= 0) throw new Engine.DataAssetException(PathOf(arena), $"field \"timerGame\" must be above 0 (is {config.timerGame})");
+        return config;
+    }
 }

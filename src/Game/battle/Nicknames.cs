@@ -20,16 +20,26 @@ public sealed class Nicknames
     public void Init()
     {
         if (isInit) return;
-        string? text = Resources.LoadText(FILENAME.TrimStart('/'));
-        if (text is null)
-        {
-            Log.Error($"Nickname list \"{FILENAME.TrimStart('/')}\" could not be read; keeping {nicknames.Count} names");
-        }
+        string? text = Resources.LoadText(File);
+        var names = text is null ? [] : Parse(text);
+        if (names.Count == 0)
+            Log.Error($"Nickname list \"{File}\" {(text is null ? "could not be read" : "holds no names")}; keeping {nicknames.Count} names");
         else
-        {
-            nicknames = text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
-        }
+            nicknames = names;
         isInit = true;
+    }
+
+    /// <summary>The data-folder path of the list.</summary>
+    public static string File => FILENAME.TrimStart('/');
+
+    /// <summary>One name per line, blank lines left out.</summary>
+    public static List<string> Parse(string text) => text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Trim().Length > 0).ToList();
+
+    /// <summary>Throws <see cref="DataAssetException"/> when the list is missing or holds no name: every battle would have no opponents.</summary>
+    public static void Check()
+    {
+        string text = Resources.LoadText(File) ?? throw new DataAssetException(File, "file not found");
+        if (Parse(text).Count == 0) throw new DataAssetException(File, "holds no nicknames (one a line)");
     }
 
     /// <summary>An unbiased in-place shuffle with a freshly seeded generator (drawn from the engine's seed).</summary>

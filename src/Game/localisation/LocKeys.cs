@@ -44,6 +44,7 @@ public static class LocKeys
     public const string Skins = "skins";
     public const string Buy = "buy";
     public const string Owned = "owned";
+    public const string NotEnoughCoins = "not_enough_coins";
     public const string Select = "select";
     public const string Price = "price";
 

@@ -23,7 +23,10 @@ public sealed class CanvasInfo
     [JsonConverter(typeof(JsonStringEnumConverter))]
     public ScaleMode scaleMode = ScaleMode.ConstantPixelSize;
 
-    /// <summary>Reads a canvas set-up asset, e.g. "assets/canvas_info.json".</summary>
+    /// <summary>The game's canvas set-up.</summary>
+    public const string DefaultAsset = "assets/canvas_info.json";
+
+    /// <summary>Reads a canvas set-up asset, e.g. <see cref="DefaultAsset"/>.</summary>
     public static CanvasInfo Load(string relativePath) => Resources.LoadJson<CanvasInfo>(relativePath);
 
     /// <summary>The first listed resolution whose aspect is within 0.5 of the screen's; 1920 x 1080 when none is.</summary>

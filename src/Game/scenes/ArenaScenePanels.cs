@@ -53,7 +53,7 @@ internal static class ArenaScenePanels
         }
         (gc.CarShop, gc.MachineGunShop, gc.RocketShop, gc.ArmorShop) = (rows[0], rows[1], rows[2], rows[3]);
 
-        var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle).ToUpperInvariant(), Anchors.BottomCenter(20, 460, 92), () => GameController.Instance?.BattleBtn(), accent: true);
+        var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle), Anchors.BottomCenter(20, 460, 92), () => GameController.Instance?.BattleBtn(), accent: true);
         battle.SceneObject.GetComponentInChildren<Label>()!.FontSize = 44;
     }
 

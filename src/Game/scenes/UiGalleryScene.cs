@@ -40,9 +40,9 @@ public static partial class UiGalleryScene
         var counter = Ui.Text(column, "Counter", "", Anchors.Sized(540, 36), 26);
         int clicks = 0;
         void Count() => counter.Text = $"Clicks: <color=#FF8F1F>{++clicks}</color>";
-        Ui.Button(buttons, "Play", "Play", Anchors.Sized(170, 64), Count, accent: true);
-        Ui.Button(buttons, "Garage", "Garage", Anchors.Sized(170, 64), Count);
-        Ui.Button(buttons, "Locked", "Locked", Anchors.Sized(170, 64)).Interactable = false;
+        Ui.Button(buttons, "Play", "PLAY", Anchors.Sized(170, 64), Count, accent: true);
+        Ui.Button(buttons, "Garage", "GARAGE", Anchors.Sized(170, 64), Count);
+        Ui.Button(buttons, "Locked", "LOCKED", Anchors.Sized(170, 64)).Interactable = false;
         counter.Text = "Clicks: <color=#FF8F1F>0</color>";
 
         Section(column, "Toggles");

@@ -20,6 +20,29 @@ public class WindowSmokeTests
         Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
     }
 
+    // The interface font has no emoji: each one must still show, as an outlined box, not as nothing.
+    [SkippableFact]
+    public void NicknameOfEmoji_IsDrawnAsReplacementBoxes()
+    {
+        GameProcess.SkipWithoutDisplay();
+        string dir = GameProcess.TempDir();
+        string shot = Path.Combine(dir, "menu.png");
+        using (var store = Engine.Storage.KeyValueStore.Open(Path.Combine(dir, "prefs.db")))
+        {
+            store.SetString("inputText", "🚗🚗🚗");
+            store.Save();
+        }
+
+        var (code, output) = GameProcess.Run(["--data-dir", dir, "--start-scene", "menu", "--quit-after", "6", "--screenshot", shot]);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        // The name on the profile button, right of its icon, on a dark button. A box's sides are bright
+        // columns most of a line high; nothing, or a '?', has none.
+        int[] columns = ScreenshotAnalysis.BrightColumns(shot, 892, 30, 160, 34);
+        int sides = columns.Count(n => n >= 12);
+        Assert.True(sides >= 6, $"{sides} box sides where three boxes should be (column heights {string.Join(",", columns)})");
+    }
+
     [Fact]
     public void NoDisplay_OneLine_ExitCode1_NoWindow()
     {

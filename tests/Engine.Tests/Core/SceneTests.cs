@@ -51,6 +51,31 @@ public class SceneTests : EngineTest
         Assert.Equal("second", Host.Scenes.ActiveSceneName);
     }
 
+    // Within one frame, whichever comes first: the release of a background load or a load asked for at once.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Load_AbandonsEarlierBackgroundLoads_EvenReleasedInTheSameFrame(bool releaseFirst)
+    {
+        RegisterTwo();
+        Host.Scenes.Register("third", _ => new SceneObject("c"));
+        Host.Scenes.Load("first");
+        var op = Host.Scenes.LoadAsync("second")!;
+        op.AllowSceneActivation = false;
+        Runner.StepFrames(5);
+        var opened = new List<string>();
+        Host.Scenes.SceneLoaded += scene => opened.Add(scene.Name);
+        var loader = new SceneObject("loader").AddComponent<LoadOnUpdate>();
+        loader.Target = "third";
+        if (releaseFirst) op.AllowSceneActivation = true;
+        loader.Released = releaseFirst ? null : op;
+
+        Runner.StepFrames(10);
+
+        Assert.Equal(["third"], opened);
+        Assert.False(op.IsDone);
+    }
+
     [Fact]
     public void UnknownScene_LogsErrorNamingIt_AndKeepsActiveScene()
     {
@@ -81,10 +106,14 @@ public class SceneTests : EngineTest
         public string Target = "";
         public bool StillFirstDuringFrame;
 
+        /// <summary>A background load released right after the request, in the same hook.</summary>
+        public SceneLoadOperation? Released;
+
         protected internal override void OnUpdate()
         {
             if (Target.Length == 0) return;
             Scenes.Load(Target);
+            if (Released is not null) Released.AllowSceneActivation = true;
             StillFirstDuringFrame = Scenes.ActiveSceneName == "first";
             Target = "";
         }

@@ -19,7 +19,7 @@ public sealed class KeyValueStoreTests : IDisposable
         float.PositiveInfinity, float.NegativeInfinity, float.NaN,
     };
 
-    public static TheoryData<string> Strings => new() { "", "Player", "Игрок 車 🚗", "it's \"quoted\"\nand\tmore", new string('x', 100_000) };
+    public static TheoryData<string> Strings => new() { "", "Player", "Игрок 車 🚗", "it's \"quoted\"\nand\tmore", new string('x', 100_000), "a\0b", "e\u0301 👍🏽 👨‍👩‍👧" };
 
     [Theory]
     [MemberData(nameof(Ints))]
@@ -48,6 +48,25 @@ public sealed class KeyValueStoreTests : IDisposable
         SaveAndDispose(s => s.SetString("k", value));
         using var store = KeyValueStore.Open(_path);
         Assert.Equal(value, store.GetString("k", "default"));
+    }
+
+    // Built from code units: a test runner's own text handling would itself replace a lone surrogate.
+    [Theory]
+    [InlineData("", 0xD83D, "", false, 0)]
+    [InlineData("Ace", 0xDE97, "", false, 3)]
+    [InlineData("Ace", 0xD83D, "x", false, 3)]
+    [InlineData("🚗", 0xDE97, "🚗", false, 2)]
+    [InlineData("k", 0xD800, "", true, 1)]
+    public void SetString_RefusesHalfASurrogatePair_AndKeepsWhatWasStored(string before, int unit, string after, bool asKey, int index)
+    {
+        string text = before + (char)unit + after;
+        SaveAndDispose(s => s.SetString("k", "before"));
+        using var store = KeyValueStore.Open(_path);
+        var error = Assert.Throws<ArgumentException>(() => store.SetString(asKey ? text : "k", asKey ? "v" : text));
+        Assert.Contains($"half a surrogate pair (U+{unit:X4}) at index {index}", error.Message);
+        Assert.Contains(asKey ? "the key" : "the value for key \"k\"", error.Message);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal("before", store.GetString("k"));
     }
 
     [Fact]

@@ -108,6 +108,40 @@ public class WidgetTests : UiTest
         Assert.Equal(["Ив你好", "Ив你", "Ив你abcde"], changes);
     }
 
+    // Limit 4: typing, then the keys, in whole characters as the reader sees them.
+    [Theory]
+    [InlineData("abc🚗", "", "abc🚗")]
+    [InlineData("abcd🚗", "", "abcd")]
+    [InlineData("abc🚗🚗", "", "abc🚗")]
+    [InlineData("ab👍🏽e\u0301x", "", "ab👍🏽é")]
+    [InlineData("ab🚗", "Backspace", "ab")]
+    [InlineData("a🚗b", "Left Left Backspace", "🚗b")]
+    [InlineData("a🚗b", "Left Left Delete", "ab")]
+    [InlineData("🚗👨‍👩‍👧", "Home Delete", "👨‍👩‍👧")]
+    [InlineData("a🚗", "Left Left Right Right Backspace", "a")]
+    public void InputField_EditsAndLimitsWholeCharacters_NeverHalfAnEmoji(string typed, string keys, string expected)
+    {
+        var field = Engine.UI.Ui.Input(CanvasObject, "name", Anchors.Center(400, 60), characterLimit: 4);
+        Runner.StepFrames(1);
+        Ui.Click(field.SceneObject);
+        TypeNextFrame(typed);
+        foreach (var key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) PressKey(Enum.Parse<Key>(key));
+        Assert.Equal(expected.Normalize(System.Text.NormalizationForm.FormD), field.Text.Normalize(System.Text.NormalizationForm.FormD));
+        Assert.DoesNotContain(field.Text.EnumerateRunes(), r => r == System.Text.Rune.ReplacementChar);
+        int caret = field.CaretPosition;
+        Assert.False(caret > 0 && caret < field.Text.Length && char.IsLowSurrogate(field.Text[caret]), $"the caret at {caret} splits a character");
+    }
+
+    [Theory]
+    [InlineData("abcd🚗", "abcd")]
+    [InlineData("ab🚗🚗🚗", "ab🚗🚗")]
+    public void InputField_TextSetter_CutsAtWholeCharacters(string text, string expected)
+    {
+        var field = Engine.UI.Ui.Input(CanvasObject, "name", Anchors.Center(400, 60), characterLimit: 4);
+        field.Text = text;
+        Assert.Equal(expected, field.Text);
+    }
+
     [Fact]
     public void InputField_ClickElsewhere_EndsEdit_AndIgnoresControlCharacters()
     {

@@ -61,6 +61,35 @@ public sealed class GarageTests : ShellTest
         Assert.Equal(Palette.Get(0), Paint(car));
     }
 
+    [Theory]
+    [InlineData("garage back button")]
+    [InlineData("colour page close button")]
+    [InlineData("escape twice")]
+    public void LeavingAfterAPreview_ShowsEveryModelInItsStoredColour(string way)
+    {
+        Store.SetInt("idCarcolor1", 5);
+        Store.SetInt("idMachineGuncolor1", 2);
+        OpenGarage();
+        OpenColours();
+        Click(Swatch(4));
+        Menu.RightButton();
+        Click(Swatch(7));
+        Menu.ShowList(2);
+        Runner.StepFrames(1);
+        Click(Swatch(9));
+        Assert.Equal(Palette.Get(8), Paint(Menu.SkinnedItem!));
+        switch (way)
+        {
+            case "garage back button": Click(Find("Back")); break;
+            case "colour page close button": Click(Menu.ColorsPanel!.FindChild("Close")!); break;
+            default: Press(Engine.Key.Escape); Press(Engine.Key.Escape); break;
+        }
+        foreach (var item in Menu.SkinndedCars.Concat(Menu.SkinnedWeapons))
+            Assert.Equal(Palette.Get(item.ColorId), Paint(item));
+        Assert.Equal(5, Menu.SkinndedCars[1].ColorId);
+        Assert.Equal(Palette.Get(5), Paint(Menu.SkinndedCars[1]));
+    }
+
     [Fact]
     public void UnownedColourOnAnUnownedCar_ShowsNoBuyButton()
     {
@@ -218,6 +247,56 @@ public sealed class GarageTests : ShellTest
         Assert.Equal(!bought, car.lockedImage.Enabled);
         Assert.Equal(!bought, buy.SceneObject.ActiveSelf);
         Assert.All(Menu.textScores, l => Assert.Equal(Menu.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), l.Text));
+    }
+
+    [Theory]
+    [InlineData("colour", 224, SystemLanguage.English, false)]
+    [InlineData("colour", 225, SystemLanguage.English, true)]
+    [InlineData("colour", 10, SystemLanguage.German, false)]
+    [InlineData("model", 499, SystemLanguage.Russian, false)]
+    [InlineData("model", 500, SystemLanguage.English, true)]
+    public void BuyButton_WithTooFewCoins_IsGreyedOut_AndALocalisedLineSaysWhy(string what, int coins, SystemLanguage language, bool enough)
+    {
+        Device.Language = language;
+        GameSetup.ConfigureServices();
+        OpenGarage(coins);
+        var shop = Scenes.FindObjectOfType<Torvik.GarageShop>()!;
+        Engine.UI.Button buy;
+        SceneObject line;
+        if (what == "colour")
+        {
+            OpenColours();
+            Click(Swatch(3));
+            buy = Menu.buyColorBtn!.GetComponent<Engine.UI.Button>()!;
+            line = Menu.colorCoinsShort!;
+        }
+        else
+        {
+            Click(Find("Right"));
+            buy = shop.buyButton!;
+            line = shop.coinsShort!;
+        }
+        Assert.True(buy.SceneObject.ActiveSelf);
+        Assert.Equal(enough, buy.Interactable);
+        Assert.Equal(!enough, line.ActiveSelf);
+        if (enough) return;
+        Assert.Equal(Game.Localisation.Localizator.GetString(Game.Localisation.LocKeys.NotEnoughCoins), line.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.DoesNotContain("not_enough_coins", line.GetComponent<Engine.UI.Label>()!.Text);
+        Click(buy);
+        Assert.Equal(coins, Menu.Money);
+        Assert.True(line.ActiveSelf);
+    }
+
+    [Fact]
+    public void NotEnoughCoinsLine_Goes_WhenTheColourPageShowsNoBuyButton()
+    {
+        OpenGarage(10);
+        OpenColours();
+        Click(Swatch(3));
+        Assert.True(Menu.colorCoinsShort!.ActiveSelf);
+        Click(Swatch(1));
+        Assert.False(Menu.buyColorBtn!.ActiveSelf);
+        Assert.False(Menu.colorCoinsShort.ActiveSelf);
     }
 
     [Fact]

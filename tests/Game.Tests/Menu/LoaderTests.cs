@@ -48,6 +48,59 @@ public sealed partial class LoaderTests : ShellTest
         Assert.True(percents.Count(p => p == 100) <= 2, "the scene switches right after the bar is full");
     }
 
+    /// <summary>Asks for a scene from a per-frame hook, on the given frame after it is armed.</summary>
+    private sealed class LateRequest : Component
+    {
+        public int FramesToGo = -1;
+        public string Scene = "";
+
+        protected override void OnUpdate()
+        {
+            if (FramesToGo >= 0 && FramesToGo-- == 0) CustomLevelLoader.LoadLevel(Scene);
+        }
+    }
+
+    // Frames from a request for "loca_1" (made from "loca_2") up to the one in which the full bar releases
+    // it; the target replaces the loading screen at the end of that frame.
+    private int FramesToFill()
+    {
+        Open("loca_2");
+        CustomLevelLoader.LoadLevel("loca_1");
+        int frames = 0;
+        while (Scenes.ActiveSceneName != "loca_1" && frames < 600)
+        {
+            bool released = CustomLevelLoader.Instance?.asyncLoad is { AllowSceneActivation: true };
+            Assert.False(released, "the bar released the target without it opening");
+            Runner.StepFrames(1);
+            frames++;
+        }
+        StepUntilScene("loca_1", 1);
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(-1, new[] { "loading", "menu" })]
+    [InlineData(0, new[] { "loading", "menu" })]
+    [InlineData(1, new[] { "loca_1", "loading", "menu" })]
+    public void NewestRequest_Wins_AroundTheFrameTheBarFills(int offset, string[] opened)
+    {
+        int fill = FramesToFill();
+        var requester = new SceneObject("Requester").AddComponent<LateRequest>();
+        Scenes.DontDestroyOnLoad(requester.SceneObject);
+        var seen = new List<string>();
+        Scenes.SceneLoaded += scene => seen.Add(scene.Name);
+
+        Open("loca_2");
+        seen.Clear();
+        CustomLevelLoader.LoadLevel("loca_1");
+        requester.Scene = "menu";
+        requester.FramesToGo = fill - 1 + offset;
+        StepUntilScene("menu");
+        Runner.StepFrames(200);
+        Assert.Equal(["loading", .. opened], seen);
+        Assert.Equal("menu", Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void Loader_ReleasesUnusedAssets_UnlessRestartingTheRunningScene()
     {

@@ -130,6 +130,13 @@ public abstract class ShellTest : IDisposable
         Runner.StepFrames(1);
     }
 
+    /// <summary>Types <paramref name="text"/> in one frame, as the keyboard hands over its characters.</summary>
+    protected void Type(string text)
+    {
+        foreach (char c in text) _keys.Enqueue(i => i.Type(c));
+        Runner.StepFrames(1);
+    }
+
     private readonly Queue<Action<Input>> _keys = new();
 
     private sealed class QueuedInput(Queue<Action<Input>> keys) : IInputSource

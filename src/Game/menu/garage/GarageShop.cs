@@ -15,6 +15,9 @@ public sealed class GarageShop : ItemShop
     public GarageItem[] garageItems = [];
     public Button? buyButton;
 
+    /// <summary>The "not enough coins" line, shown while the shown model is for sale but dearer than the coins.</summary>
+    public SceneObject? coinsShort;
+
     private MenuInterfaceMy? _menu;
     private bool _bound;
 
@@ -77,5 +80,6 @@ public sealed class GarageShop : ItemShop
         if (MenuInterfaceMy.Instance?.SkinnedItem is not { } item) return;
         buyButton?.SceneObject.SetActive(item.CanBuy(myMoney));
         item.RefreshItem(myMoney);
+        coinsShort?.SetActive(!item.IsBought && !item.CanBuy(myMoney));
     }
 }

@@ -23,25 +23,30 @@ public sealed class LocationInfo
 
     public string GetLocalizeName() => Localizator.GetString(Name).ToUpper(CultureInfo.InvariantCulture);
 
+    /// <summary>Reads and checks a location file and loads its picture.</summary>
     public static LocationInfo Load(string relativePath)
+    {
+        var info = Read(relativePath);
+        info.Picture = info.Sprite.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? new Sprite(UiTexture.FromFile(info.Sprite))
+            : new Sprite(LocationPictures.Create(info.Sprite)!);
+        return info;
+    }
+
+    /// <summary>Reads and checks a location file without loading its picture; throws <see cref="DataAssetException"/> naming the file and field.</summary>
+    public static LocationInfo Read(string relativePath)
     {
         var info = DataAsset.Load<LocationInfo>(relativePath);
         if (info.Id < 1) throw new DataAssetException(relativePath, $"field \"Id\" must be 1 or more, got {info.Id}");
         if (string.IsNullOrWhiteSpace(info.Name)) throw new DataAssetException(relativePath, "field \"Name\" is empty");
-        info.LoadSprite(relativePath);
-        return info;
-    }
-
-    private void LoadSprite(string relativePath)
-    {
-        if (Sprite.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        if (info.Sprite.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            if (!Resources.Exists(Sprite)) throw new DataAssetException(relativePath, $"picture \"{Sprite}\" does not exist");
-            Picture = new Sprite(UiTexture.FromFile(Sprite));
-            return;
+            if (!Resources.Exists(info.Sprite)) throw new DataAssetException(relativePath, $"field \"Sprite\": picture \"{info.Sprite}\" does not exist");
         }
-        Picture = LocationPictures.Create(Sprite) is { } painted
-            ? new Sprite(painted)
-            : throw new DataAssetException(relativePath, $"field \"Sprite\": \"{Sprite}\" is neither a .png file nor a painted picture ({string.Join(", ", LocationPictures.Names)})");
+        else if (!LocationPictures.Names.Contains(info.Sprite))
+        {
+            throw new DataAssetException(relativePath, $"field \"Sprite\": \"{info.Sprite}\" is neither a .png file nor a painted picture ({string.Join(", ", LocationPictures.Names)})");
+        }
+        return info;
     }
 }

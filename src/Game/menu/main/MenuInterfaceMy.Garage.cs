@@ -35,6 +35,9 @@ public sealed partial class MenuInterfaceMy
     public int priceColor = COLOR_PRICE;
     public SceneObject[] pointObjects = [];
 
+    /// <summary>The "not enough coins" line of the colour page, shown while the buy-colour button cannot be pressed.</summary>
+    public SceneObject? colorCoinsShort;
+
     public GarageItem? SkinnedItem => skinnedItem;
 
     private GarageItem[] CurrentList => state == ColorsPanelState.Cars ? SkinndedCars : SkinnedWeapons;
@@ -67,7 +70,13 @@ public sealed partial class MenuInterfaceMy
         ShowColorPrice();
     }
 
-    public void ColorsPanelOff() => ColorsPanel?.SetActive(false);
+    /// <summary>Closes the colour page; a colour only previewed there goes, every model shows what it wears.</summary>
+    public void ColorsPanelOff()
+    {
+        ColorsPanel?.SetActive(false);
+        foreach (var item in SkinndedCars.Concat(SkinnedWeapons))
+            item?.ColorItem(item.ColorId);
+    }
 
     /// <summary>Switches the garage to the car (1) or weapon (2) list, keeping the colour page open or closed as it was.</summary>
     public void ShowList(int num)
@@ -126,6 +135,7 @@ public sealed partial class MenuInterfaceMy
         PushButton.FireSelected(k);
         Money = money - priceColor;
         buyColorBtn?.SetActive(false);
+        ShowColorAffordable();
     }
 
     public void EnableBuyBtn()
@@ -135,10 +145,21 @@ public sealed partial class MenuInterfaceMy
         if (k == 1 || skinnedItem is not { } item)
         {
             buyColorBtn.SetActive(false);
-            return;
         }
-        bool owned = PlayerPrefsHelper.GetInt(PrefsKeys.ColorOwned(item.typeName, item.id, k), 0) == 1;
-        buyColorBtn.SetActive(state == ColorsPanelState.Weapons ? !owned : !owned && item.IsBought);
+        else
+        {
+            bool owned = PlayerPrefsHelper.GetInt(PrefsKeys.ColorOwned(item.typeName, item.id, k), 0) == 1;
+            buyColorBtn.SetActive(state == ColorsPanelState.Weapons ? !owned : !owned && item.IsBought);
+        }
+        ShowColorAffordable();
+    }
+
+    // Too few coins: the button is greyed out and a line says why, instead of a press that does nothing.
+    private void ShowColorAffordable()
+    {
+        bool enough = money >= priceColor;
+        if (buyColorBtn?.GetComponent<Button>() is { } button) button.Interactable = enough;
+        colorCoinsShort?.SetActive(buyColorBtn is { ActiveSelf: true } && !enough);
     }
 
     /// <summary>Charges the swatch's base price less a tenth (truncated), and shows it.</summary>
@@ -171,6 +192,7 @@ public sealed partial class MenuInterfaceMy
     private void ShowColorPrice()
     {
         if (buyBtnText is not null) buyBtnText.Text = priceColor.ToString(CultureInfo.InvariantCulture);
+        ShowColorAffordable();
     }
 
     private void ShowFirstModels()

@@ -45,6 +45,7 @@ public sealed partial class MenuInterfaceMy : Component
             string text = value.ToString(CultureInfo.InvariantCulture);
             foreach (var label in textScores)
                 if (label is not null) label.Text = text;
+            ShowColorAffordable();
         }
     }
 
@@ -130,11 +131,19 @@ public sealed partial class MenuInterfaceMy : Component
         UIMenu.Instance?.MenuPanel?.SetActive(true);
     }
 
-    /// <summary>Bound to the nickname field; an empty name is stored as it is.</summary>
+    /// <summary>Bound to the nickname field; an empty name is stored as it is, one the store cannot keep exactly is refused.</summary>
     public void InputTextChange(string newString)
     {
         newString ??= "";
-        PlayerPrefsHelper.SetString(PrefsKeys.INPUT_TEXT, newString);
+        try
+        {
+            PlayerPrefsHelper.SetString(PrefsKeys.INPUT_TEXT, newString);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Nickname not stored: {e.Message}");
+            return;
+        }
         inputText = newString;
         if (ProfileNameText is not null) ProfileNameText.Text = newString;
     }

@@ -47,10 +47,11 @@ public static partial class MenuScene
         menu.PushButtonTemplate = SwatchParts(template);
 
         var buy = MenuStyle.Bare(panel, "Buy Colour", Anchors.BottomCenter(40, 460, 96), menu.BuyBtnGameCurrency, accent: true);
-        MenuStyle.Text(buy.SceneObject, "Caption", LocKeys.Buy, Anchors.Fill(28, 230, 0, 0), 36, TextAnchor.MiddleLeft, UiTheme.AccentText, upper: true);
+        MenuStyle.Text(buy.SceneObject, "Caption", LocKeys.Buy, Anchors.Fill(28, 230, 0, 0), 36, TextAnchor.MiddleLeft, UiTheme.AccentText);
         MenuStyle.Icon(buy.SceneObject, "Coin", MenuIcons.Coin, MenuStyle.RightMiddle(150, 52, 52));
         menu.buyBtnText = MenuStyle.Plain(buy.SceneObject, "Price", "225", MenuStyle.RightMiddle(24, 120, 60), 40, TextAnchor.MiddleRight, UiTheme.AccentText);
         menu.buyColorBtn = buy.SceneObject;
+        menu.colorCoinsShort = CoinsShort(panel, Anchors.BottomStrip(146, 40, 40, 40));
         buy.SceneObject.SetActive(false);
         panel.SetActive(false);
     }

@@ -18,7 +18,7 @@ public static partial class MenuScene
         top.RaycastTarget = false;
         var back = MenuStyle.Bare(top.SceneObject, "Back", Anchors.TopLeft(50, 40, 250, 72), menu.ClosePanelMachineParam);
         MenuStyle.Icon(back.SceneObject, "Icon", MenuIcons.Left, MenuStyle.LeftMiddle(12, 40, 40));
-        MenuStyle.Text(back.SceneObject, "Text", LocKeys.Back, Anchors.Fill(62, 16, 0, 0), 30, TextAnchor.MiddleLeft, UiTheme.Text, upper: true);
+        MenuStyle.Text(back.SceneObject, "Text", LocKeys.Back, Anchors.Fill(62, 16, 0, 0), 30, TextAnchor.MiddleLeft, UiTheme.Text);
         menu.GarageText = Ui.Text(top.SceneObject, "Title", "[" + LocKeys.Garage + "]", Anchors.TopLeft(330, 36, 420, 80), 56, TextAnchor.MiddleLeft, UiTheme.Accent);
         MenuStyle.Fit(menu.GarageText, 56);
         Tabs(top.SceneObject, menu);
@@ -46,7 +46,7 @@ public static partial class MenuScene
         shopRow.AddComponent<OwnedMark>().mark = owned;
         var paint = MenuStyle.Bare(shopRow, "Colours", Anchors.Sized(300, 96), menu.OpenColorsPanel);
         MenuStyle.Icon(paint.SceneObject, "Icon", MenuIcons.Brush, MenuStyle.LeftMiddle(20, 48, 48));
-        MenuStyle.Text(paint.SceneObject, "Text", LocKeys.Colors, Anchors.Fill(80, 18, 0, 0), 32, TextAnchor.MiddleCenter, UiTheme.Text, upper: true);
+        MenuStyle.Text(paint.SceneObject, "Text", LocKeys.Colors, Anchors.Fill(80, 18, 0, 0), 32, TextAnchor.MiddleCenter, UiTheme.Text);
 
         foreach (var item in menu.SkinndedCars.Concat(menu.SkinnedWeapons))
         {
@@ -58,9 +58,18 @@ public static partial class MenuScene
         var shop = garage.AddComponent<GarageShop>();
         shop.garageItems = [.. menu.SkinndedCars, .. menu.SkinnedWeapons];
         shop.buyButton = buy;
+        shop.coinsShort = CoinsShort(info, Anchors.TopStrip(114, 36));
 
         BuildColours(garage, menu, palette);
         garage.SetActive(false);
+    }
+
+    /// <summary>The line that says why a buy button is greyed out.</summary>
+    private static SceneObject CoinsShort(SceneObject parent, Anchors anchors)
+    {
+        var line = MenuStyle.Text(parent, "Not Enough Coins", LocKeys.NotEnoughCoins, anchors, 26, TextAnchor.MiddleCenter, Color.FromBytes(255, 128, 104)).SceneObject;
+        line.SetActive(false);
+        return line;
     }
 
     /// <summary>Cars and weapons tabs; pressing one shows that list (on the colour page when it is open).</summary>
@@ -85,7 +94,7 @@ public static partial class MenuScene
         button.TargetGraphic = image;
         button.Colors = UiTheme.ButtonColors;
         button.OnClick += onClick;
-        MenuStyle.Text(image.SceneObject, "Text", key, Anchors.Fill(14, 14, 0, 0), 30, TextAnchor.MiddleCenter, UiTheme.Text, upper: true);
+        MenuStyle.Text(image.SceneObject, "Text", key, Anchors.Fill(14, 14, 0, 0), 30, TextAnchor.MiddleCenter, UiTheme.Text);
         return image;
     }
 

@@ -12,8 +12,20 @@ public static partial class MenuScene
 
     private const int LobbyRows = 5;
 
-    private static MultiplayerPanel BuildLobby(SceneObject root)
+    /// <summary>The lobby dialog, hidden; null (and an error naming the file) when an arena's file cannot be read.</summary>
+    private static MultiplayerPanel? BuildLobby(SceneObject root)
     {
+        // Read before anything is built, so a bad file leaves no half-made dialog over the menu.
+        var locations = new List<LocationInfo>();
+        try
+        {
+            foreach (var asset in LocationAssets) locations.Add(LocationInfo.Load(asset));
+        }
+        catch (DataAssetException e)
+        {
+            Log.Error($"The multiplayer lobby cannot open: {e.Message}");
+            return null;
+        }
         var panel = MenuStyle.Dialog(root, "Lobby", 1480, 780, out var dialog).SceneObject;
         MenuStyle.Title(panel, LocKeys.Lobby);
         var searching = MenuStyle.Text(panel, "Searching", LocKeys.SearchingPlayers, Anchors.TopStrip(92, 40, 40, 40), 28, TextAnchor.MiddleLeft, UiTheme.TextDim, fit: false);
@@ -30,7 +42,7 @@ public static partial class MenuScene
         var arenaName = MenuStyle.Plain(arena, "Arena Name", "", Anchors.TopStrip(410, 70, 24, 24), 52, TextAnchor.MiddleLeft, UiTheme.Text);
         lobby.locationImage = picture;
         lobby.locationName = arenaName;
-        foreach (var asset in LocationAssets) lobby.locations.Add(LocationInfo.Load(asset));
+        lobby.locations.AddRange(locations);
 
         var rows = Ui.Column(panel, "Players", Anchors.TopRight(40, 150, 720, 500), spacing: 12).SceneObject;
         for (int i = 0; i < LobbyRows; i++) lobby.players.Add(Row(rows, i));

@@ -7,7 +7,7 @@ namespace Game.Scenes;
 
 public static partial class MenuScene
 {
-    private static void BuildMain(SceneObject page, UIMenu frame, MenuInterfaceMy menu, MultiplayerPanel lobby)
+    private static void BuildMain(SceneObject page, UIMenu frame, MenuInterfaceMy menu, MultiplayerPanel? lobby)
     {
         var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
         frame.MenuBottomPanel = bottom;
@@ -41,6 +41,8 @@ public static partial class MenuScene
         MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true);
         var multiplayer = MenuStyle.BigButton(buttons, "Multiplayer", LocKeys.Multiplayer, MenuIcons.Globe, Anchors.Sized(600, 104), null);
         multiplayer.SceneObject.AddComponent<MultiplayerButton>().multiplayerPanel = lobby;
+        // Without its arenas the lobby is not built; the button says so by being greyed out.
+        multiplayer.Interactable = lobby is not null;
         OnlineCounter(multiplayer.SceneObject);
         // Leave the counter its room at the right end.
         Anchors.Fill(88, 226, 4, 4).ApplyTo((RectTransform)multiplayer.SceneObject.FindChild("Text")!.Transform);

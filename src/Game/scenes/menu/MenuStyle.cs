@@ -57,7 +57,7 @@ internal static class MenuStyle
             Icon(button.SceneObject, "Icon", icon, new Anchors(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(24, 0), new(44, 44)), text);
             left = 88;
         }
-        Text(button.SceneObject, "Text", key, Anchors.Fill(left, 24, 4, 4), 34, TextAnchor.MiddleLeft, text, upper: true);
+        Text(button.SceneObject, "Text", key, Anchors.Fill(left, 24, 4, 4), 34, TextAnchor.MiddleLeft, text);
         return button;
     }
 
@@ -73,7 +73,7 @@ internal static class MenuStyle
     public static Button TextButton(SceneObject parent, string name, string key, Anchors anchors, Action? onClick, bool accent = false, float size = 30)
     {
         var button = Bare(parent, name, anchors, onClick, accent);
-        Text(button.SceneObject, "Text", key, Anchors.Fill(16, 16, 4, 4), size, TextAnchor.MiddleCenter, accent ? UiTheme.AccentText : UiTheme.Text, upper: true);
+        Text(button.SceneObject, "Text", key, Anchors.Fill(16, 16, 4, 4), size, TextAnchor.MiddleCenter, accent ? UiTheme.AccentText : UiTheme.Text);
         return button;
     }
 
