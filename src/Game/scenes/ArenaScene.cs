@@ -6,6 +6,7 @@ using Game.Battle;
 using Game.Content.Arenas;
 using Game.Content.Models;
 using Game.Localisation;
+using Game.Menu;
 using Vehicles;
 
 namespace Game.Scenes;
@@ -140,7 +141,7 @@ public static class ArenaScene
 
     private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
-        var canvas = Ui.Canvas("BattleCanvas", 1920, 1080, match: 1f);
+        var canvas = CanvasManager.Canvas("BattleCanvas");
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
@@ -161,7 +162,7 @@ public static class ArenaScene
         var camera = new SceneObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.SkyTop = cam.SkyHorizon = Color.FromBytes(20, 22, 28);
-        var canvas = Ui.Canvas("ErrorCanvas", 1920, 1080, match: 1f);
+        var canvas = CanvasManager.Canvas("ErrorCanvas");
         var card = Ui.Panel(canvas, "Card", Anchors.Center(1300, 420));
         Ui.Text(card, "Title", Localizator.GetString(LocKeys.ArenaError), Anchors.TopStrip(30, 80), 48, TextAnchor.MiddleCenter, Color.FromBytes(235, 70, 60));
         var text = Ui.Text(card, "Problem", problem, Anchors.Fill(50, 50, 130, 140), 28, TextAnchor.MiddleCenter);

@@ -16,8 +16,9 @@ internal static class ArenaSceneHud
     /// <summary>The driving buttons are drawn only when <paramref name="touchDriving"/>: a desktop drives with keys or a gamepad.</summary>
     public static void Build(SceneObject notify, SceneObject controls, GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
-        // Bars: top left.
-        var bars = Ui.Panel(controls, "Bars", Anchors.TopLeft(24, 20, 520, 118));
+        // Bars: top left, in the room the centred timer leaves (shrunk when that is less than their width).
+        var room = Ui.Rect(controls, "BarsRoom", new Anchors(new(0, 1), new(0.5f, 1), new(0, 1), new(24, -20), new(-24 - 140, 118)));
+        var bars = Ui.Panel(room.SceneObject, "Bars", Anchors.TopLeft(0, 0, 520, 118)).KeepWhole(margin: 0);
         gc.healthSlide = ArenaWidgets.Bar(bars.SceneObject, "HealthBar", Localizator.GetString(LocKeys.Health), Anchors.TopStrip(12, 44, 18, 18), ArenaWidgets.HealthColor);
         gc.armorSlide = ArenaWidgets.Bar(bars.SceneObject, "ArmorBar", Localizator.GetString(LocKeys.Armor), Anchors.TopStrip(62, 44, 18, 18), ArenaWidgets.ArmorColor);
 
