@@ -23,6 +23,8 @@ internal sealed class BattleHarness : IDisposable
     {
         Options = options;
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(GameSetup.FontFile);
+        // Before the services read it.
+        if (options.Language is { } language) Device.Language = Device.ParseLanguage(language) ?? SystemLanguage.English;
         _battle = HeadlessBattle.Prepare(options.Seed, FrameSeconds);
         Host = _battle.Host;
         Host.AddSystem(new AudioSystem(Host, new RaylibAudioBackend()));
@@ -106,4 +108,5 @@ internal sealed record HarnessOptions
     public bool Interface { get; init; } = true;
     public bool Capped { get; init; }
     public int? BattleSeconds { get; init; }
+    public string? Language { get; init; }
 }
