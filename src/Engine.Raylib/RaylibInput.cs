@@ -29,6 +29,7 @@ public sealed class RaylibInput : IInputSource
             input.GamepadBrake = Math.Max(0, (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2);
             input.GamepadHandbrake = IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
             input.GamepadFire = IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+            input.GamepadBack = IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
         }
         else
         {
@@ -36,6 +37,7 @@ public sealed class RaylibInput : IInputSource
             input.GamepadAccelerate = input.GamepadBrake = 0;
             input.GamepadHandbrake = false;
             input.GamepadFire = false;
+            input.GamepadBack = false;
         }
     }
 

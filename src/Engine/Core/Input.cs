@@ -66,6 +66,9 @@ public sealed class Input
 
     public bool GamepadFireDown { get; private set; }
 
+    /// <summary>The first gamepad's Back (View) button is held.</summary>
+    public bool GamepadBack { get; set; }
+
     /// <summary>False while the window is in the background.</summary>
     public bool HasFocus { get; set; } = true;
 

@@ -236,6 +236,12 @@ public sealed partial class GameController
 
     public void BackToMenuBtn() => BattleSceneLoader.LoadLevel("menu");
 
+    /// <summary>The same arena once more, in the same mode (the mode is kept across scenes).</summary>
+    public void PlayAgainBtn()
+    {
+        if (arenaName.Length > 0) BattleSceneLoader.LoadLevel(arenaName);
+    }
+
     /// <summary>Raised for every kill, in any mode: killer, victim, the icon of the kind of kill.</summary>
     public event Action<MachineParametrs, MachineParametrs, Sprite?>? KillReported;
 

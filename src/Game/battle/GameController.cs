@@ -121,6 +121,15 @@ public sealed partial class GameController : Component
     public RectTransform? scrollViewKilled;
     public ScorePanel? ScorePanel;
 
+    /// <summary>Every car's place, kills and deaths on the end screen.</summary>
+    public ScorePanel? StandingsPanel;
+
+    /// <summary>The texts that say who killed the player, shown with the respawn countdown.</summary>
+    public List<Label> killedByTexts = [];
+
+    /// <summary>The arena scene this battle runs in; Play again loads it once more.</summary>
+    public string arenaName = "";
+
     /// <summary>The end-of-battle fade over the leaderboard.</summary>
     public Image? LeaderBoardFade;
 

@@ -70,6 +70,9 @@ public static class LocKeys
 
     // Battle: leaderboard, respawn and result
     public const string Leaderboard = "leaderboard";
+    public const string KilledBy = "killed_by";
+    public const string Ramming = "ramming";
+    public const string PlayAgain = "play_again";
     public const string Place = "place";
     public const string Player = "player";
     public const string RespawnIn = "respawn_in";

@@ -74,6 +74,7 @@ public static class ArenaScene
 
         var gc = new SceneObject("GameController").AddComponent<GameController>();
         gc.battleConfig = config;
+        gc.arenaName = name;
         gc.cars = cars;
         gc.cam = follow;
         gc.numMachine = int.TryParse(name.AsSpan(name.LastIndexOf('_') + 1), out int number) ? number : 0;
@@ -146,10 +147,11 @@ public static class ArenaScene
         gc.controllerButtonsPanel = panels.Controls;
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
+        ArenaSceneNotices.Build(panels.Notify, canvas.SceneObject, gc);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);
-        ArenaScenePanels.Results(canvas.SceneObject, gc);
+        ArenaSceneResults.Build(canvas.SceneObject, gc);
         ArenaScenePanels.Exit(canvas.SceneObject, gc, panels.Menu);
         var cover = panels.Notify.AddComponent<KillFeedCover>();
         cover.feed = gc.contentView;

@@ -8,7 +8,7 @@ using Torvik;
 
 namespace Game.Scenes;
 
-/// <summary>The battle's panels: purchase, leaderboard, respawn, results and the exit question.</summary>
+/// <summary>The battle's panels: purchase, leaderboard, respawn and the exit question.</summary>
 internal static class ArenaScenePanels
 {
     /// <summary>Names of the four shop rows under "shopsRoot", in purchase-panel order.</summary>
@@ -65,12 +65,12 @@ internal static class ArenaScenePanels
         var fade = Ui.Image(panel, "LeaderBoardFade", Anchors.Fill(), new Color(1, 1, 1, 0), ArenaSceneArt.Backdrop);
         gc.LeaderBoardFade = fade;
         // Left of the kill feed, which keeps running beside it, and below the game timer.
-        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Fill(24, ArenaSceneHud.KillFeedWidth + 40, 120, 60)), Anchors.Center(1180, 900)).KeepWhole();
+        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Fill(24, ArenaSceneHud.KillFeedWidth + 40, ArenaSceneNotices.BelowScoreLine, 60)), Anchors.Center(1180, 900)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.Leaderboard).ToUpperInvariant(), Anchors.TopStrip(18, 80), 50, UiTheme.Accent);
         var head = Ui.Rect(card, "Header", Anchors.TopStrip(104, 44, 40, 40)).SceneObject;
         ScoreColumns(head, Localizator.GetString(LocKeys.Place), Localizator.GetString(LocKeys.Player), Localizator.GetString(LocKeys.Kills), Localizator.GetString(LocKeys.Deaths), UiTheme.TextDim, 24);
 
-        var list = Ui.ScrollView(card, "Scroll", Anchors.Fill(28, 28, 154, 170), spacing: 6, padding: 8);
+        var list = Ui.ScrollView(card, "Scroll", Anchors.Fill(28, 28, 154, 226), spacing: 6, padding: 8);
         var score = panel.AddComponent<ScorePanel>();
         score.scrollLedearboard = list;
         score.contentObj = list.Content!.SceneObject;
@@ -78,10 +78,11 @@ internal static class ArenaScenePanels
         score.playerRowTemplate = ScoreRow("PlayerRow", new Color(1, 0.56f, 0.12f, 0.28f), ArenaWidgets.Gold);
         gc.ScorePanel = score;
 
-        var respawn = Ui.Rect(card, "RespawnText", Anchors.BottomStrip(30, 110, 40, 40)).SceneObject;
+        var respawn = Ui.Rect(card, "RespawnText", Anchors.BottomStrip(30, 180, 40, 40)).SceneObject;
+        gc.killedByTexts.Add(ArenaSceneNotices.KilledBy(respawn, Anchors.TopStrip(0, 56)));
         gc.respawnText = respawn;
-        gc.timerRespawn = ArenaWidgets.Countdown(respawn, "TimerRespawn", Anchors.Fill(0, 330, 0, 0), Localizator.GetString(LocKeys.RespawnIn), 34, 56);
-        gc.skipButton = Ui.Button(respawn, "SkipButton", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(300, 90)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true).SceneObject;
+        gc.timerRespawn = ArenaWidgets.Countdown(respawn, "TimerRespawn", Anchors.Fill(0, 330, 70, 0), Localizator.GetString(LocKeys.RespawnIn), 34, 56);
+        gc.skipButton = Ui.Button(respawn, "SkipButton", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0), Vector2.Zero, new Vector2(300, 90)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true).SceneObject;
 
         var next = Ui.Button(card, "SkipleaderboardBtn", Localizator.GetString(LocKeys.Continue), Anchors.BottomCenter(40, 440, 96), () => GameController.Instance?.SkipBtnForEndGameLeaderboard(), accent: true);
         gc.SkipleaderboardBtn = next;
@@ -89,7 +90,7 @@ internal static class ArenaScenePanels
         panel.SetActive(false);
     }
 
-    private static void ScoreColumns(SceneObject row, string place, string name, string kills, string deaths, Color color, float size)
+    internal static void ScoreColumns(SceneObject row, string place, string name, string kills, string deaths, Color color, float size)
     {
         Ui.Text(row, "Place", place, Anchors.Region(0, 0, 0.12f, 1), size, TextAnchor.MiddleCenter, color);
         Ui.Text(row, "Name", name, Anchors.Region(0.14f, 0, 0.64f, 1), size, TextAnchor.MiddleLeft, color);
@@ -98,7 +99,7 @@ internal static class ArenaScenePanels
     }
 
     /// <summary>A scoreboard row: four texts (place, name, kills, deaths) on a tinted strip.</summary>
-    private static SceneObject ScoreRow(string name, Color back, Color text)
+    internal static SceneObject ScoreRow(string name, Color back, Color text)
     {
         var row = SceneObject.CreateTemplate(name, new RectTransform());
         var image = row.AddComponent<Image>();
@@ -113,40 +114,12 @@ internal static class ArenaScenePanels
     /// <summary>Single mode has no leaderboard: the respawn countdown shows on its own banner.</summary>
     public static void RespawnBanner(SceneObject root, GameController gc)
     {
-        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(170, 700, 120));
+        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(ArenaSceneNotices.BelowScoreLine, 760, 180));
         gc.respawnBanner = banner.SceneObject;
-        gc.respawnBannerText = ArenaWidgets.Countdown(banner.SceneObject, "Timer", Anchors.Fill(24, 256, 0, 0), Localizator.GetString(LocKeys.RespawnIn), 32, 56);
-        Ui.Button(banner, "Skip", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(220, 80)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true);
+        gc.respawnBannerText = ArenaWidgets.Countdown(banner.SceneObject, "Timer", Anchors.Fill(24, 256, 0, 60), Localizator.GetString(LocKeys.RespawnIn), 32, 56);
+        Ui.Button(banner, "Skip", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 1), new Vector2(-18, -20), new Vector2(220, 80)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true);
+        gc.killedByTexts.Add(ArenaSceneNotices.KilledBy(banner.SceneObject, Anchors.BottomStrip(8, 52, 24, 24)));
         banner.SceneObject.SetActive(false);
-    }
-
-    public static void Results(SceneObject root, GameController gc)
-    {
-        var background = ArenaWidgets.Shade(root, "ResultBG", new Color(0.02f, 0.03f, 0.05f, 0.78f));
-        gc.ResultBG = background.SceneObject;
-        background.SceneObject.SetActive(false);
-        gc.winPanel = ResultPanel(root, "WinPanel", Localizator.GetString(LocKeys.Victory), ArenaWidgets.Gold, out gc.killsWinText, out gc.deathsWinText, out gc.moneyForGameTextWin);
-        gc.losePanel = ResultPanel(root, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
-        var menu = Ui.Button(root, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(120, 440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
-        menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
-        gc.menuBtn = menu.SceneObject;
-        gc.menuBtn.SetActive(false);
-    }
-
-    private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
-    {
-        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90)).KeepWhole();
-        ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
-        var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 40), spacing: 20);
-        stats.ChildAlignment = TextAnchor.MiddleCenter;
-        kills = ArenaWidgets.Stat(stats.SceneObject, "Kills", Localizator.GetString(LocKeys.Kills), 260);
-        deaths = ArenaWidgets.Stat(stats.SceneObject, "Deaths", Localizator.GetString(LocKeys.Deaths), 260);
-        var rewardCell = Ui.Rect(stats, "Reward", Anchors.Sized(300, 120)).SceneObject;
-        Ui.Text(rewardCell, "Caption", Localizator.GetString(LocKeys.Reward), Anchors.TopStrip(0, 40), 26, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        Ui.Image(rewardCell, "Coin", Anchors.Center(52, 52, -70, -20), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
-        reward = Ui.Text(rewardCell, "Value", "0", Anchors.Fill(110, 0, 40, 0), 56, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
-        card.SceneObject.SetActive(false);
-        return card.SceneObject;
     }
 
     public static void Exit(SceneObject root, GameController gc, UIGameMenu menu)

@@ -46,6 +46,32 @@ public sealed class ScorePanel : Component
 
     private readonly List<Label> _texts = new(4);
 
+    /// <summary>
+    /// The 1-based place <paramref name="car"/> would get on the board of <paramref name="cars"/>, without building
+    /// it: every car ranked above it, and every equal car before it in the list (the board's sort is stable).
+    /// </summary>
+    public static int PlaceOf(List<MachineParametrs> cars, MachineParametrs car)
+    {
+        int place = 1;
+        bool before = true;
+        foreach (var other in cars)
+        {
+            if (other is null) continue;
+            if (ReferenceEquals(other, car))
+            {
+                before = false;
+                continue;
+            }
+            int order = Order(other, car);
+            if (order > 0 || (order == 0 && before)) place++;
+        }
+        return place;
+    }
+
+    // The board's ordering of two cars: more kills first, then fewer deaths.
+    private static int Order(MachineParametrs a, MachineParametrs b) =>
+        a.countWins != b.countWins ? a.countWins.CompareTo(b.countWins) : b.countDeaths.CompareTo(a.countDeaths);
+
     // The panel being shown refreshes it.
     protected override void OnEnabled() => LeaderboardRefresh();
 
