@@ -14,7 +14,8 @@ internal static class ArenaSceneNotices
     public static void Build(SceneObject notify, SceneObject root, GameController gc)
     {
         var line = Ui.Panel(notify, "ScoreLine", Anchors.TopCenter(108, 360, 48), radius: 24);
-        var score = line.SceneObject.AddComponent<ScoreLine>();
+        // On the canvas, not the line it hides and shows.
+        var score = root.AddComponent<ScoreLine>();
         score.panel = line.SceneObject;
         score.text = Ui.Text(line, "Text", "", Anchors.Fill(12, 12, 0, 0), 26, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
         score.placeCaption = Localizator.GetString(LocKeys.Place);

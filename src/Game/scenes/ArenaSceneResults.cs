@@ -9,9 +9,10 @@ namespace Game.Scenes;
 /// <summary>The end screen: the win or loss card, the standings of every car beside it, Menu and Play again.</summary>
 internal static class ArenaSceneResults
 {
-    // Side by side on a wide screen, one over the other on a screen held upright; the buttons take the bottom strip.
-    private static Anchors CardRoom => Upright.IsUpright ? Anchors.Region(0, 0.6f, 1, 1) : Anchors.Region(0, 0.22f, 0.5f, 1);
-    private static Anchors StandingsRoom => Upright.IsUpright ? Anchors.Region(0, 0.12f, 1, 0.6f) : Anchors.Region(0.5f, 0.22f, 1, 1);
+    // Side by side on a wide screen, one over the other on a screen held upright; the timer and the score line keep
+    // the top, the buttons the bottom strip.
+    private static Anchors CardRoom => Upright.IsUpright ? Anchors.Region(0, 0.6f, 1, 0.9f) : Anchors.Region(0, 0.22f, 0.5f, 0.85f);
+    private static Anchors StandingsRoom => Upright.IsUpright ? Anchors.Region(0, 0.12f, 1, 0.6f) : Anchors.Region(0.5f, 0.22f, 1, 0.85f);
 
     public static void Build(SceneObject root, GameController gc)
     {

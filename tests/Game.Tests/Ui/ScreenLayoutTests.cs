@@ -69,7 +69,8 @@ public sealed class BattleScreenLayoutTests : ArenaTest
     public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
 
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn");
+        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
+        "kill banner", "leaderboard held");
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -78,7 +79,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
         Config.timerGame = 2;
-        var gc = Open(screen is "hud multiplayer" or "leaderboard respawn" or "leaderboard end" ? GameMods.Multiplayer : GameMods.Single);
+        var gc = Open(screen is "hud multiplayer" or "leaderboard respawn" or "leaderboard end" or "leaderboard held" ? GameMods.Multiplayer : GameMods.Single);
         if (screen != "round shop") StartFight();
         switch (screen)
         {
@@ -87,6 +88,12 @@ public sealed class BattleScreenLayoutTests : ArenaTest
             case "win": Player.countWins = 4; Step(2.1); break;
             case "loss": Bots.First().countWins = 3; Step(2.1); break;
             case "leaderboard end": Step(4.5); break;
+            case "leaderboard held": Runner.Host.Input.SetKey(Key.Tab, true); break;
+            case "kill banner":
+                var victim = Bots.First();
+                victim.nickName = "ВолкНаДороге_Kolyan";
+                for (int i = 0; i < 3 && !victim.dead; i++) victim.Weakening(10_000, Player, gc.rocketIcon);
+                break;
         }
         StepFrames(2);
         ScreenShapes.AssertWhole(Runner.Host.GetSystem<Engine.UI.UiSystem>()!, screen);

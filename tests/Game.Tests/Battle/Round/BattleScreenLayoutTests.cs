@@ -18,7 +18,19 @@ public sealed class BattleScreenLayoutTests : ArenaTest
     [InlineData(BattlePhase.Ending, GameMods.Multiplayer, false)]
     [InlineData(BattlePhase.Result, GameMods.Single, false)]
     [InlineData(BattlePhase.Result, GameMods.Multiplayer, false)]
-    public void PanelsShownTogether_DoNotOverlap(BattlePhase phase, GameMods mode, bool touch)
+    public void PanelsShownTogether_DoNotOverlap(BattlePhase phase, GameMods mode, bool touch) => AssertNoOverlap(phase, mode, touch, tabHeld: false);
+
+    // The fight with a fresh kill on the banner, and the same with the leaderboard held open.
+    [Theory]
+    [InlineData(GameMods.Multiplayer, true, false)]
+    [InlineData(GameMods.Multiplayer, false, true)]
+    [InlineData(GameMods.Single, true, false)]
+    public void FightWithKillBanner_DoesNotOverlap(GameMods mode, bool touch, bool tabHeld)
+    {
+        AssertNoOverlap(BattlePhase.Fight, mode, touch, tabHeld, kill: true);
+    }
+
+    private void AssertNoOverlap(BattlePhase phase, GameMods mode, bool touch, bool tabHeld, bool kill = false)
     {
         Device.ScreenWidth = 1280;
         Device.ScreenHeight = 720;
@@ -26,11 +38,22 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         TouchDrivingControls = touch;
         var gc = OpenAt(phase, mode, () => PlayerPrefsHelper.SetInt(PrefsKeys.ID_ROCKET_GUN, 1));
         for (int i = 0; i < 3; i++) gc.CreateKilledInfo("Kolyan_77", "ВолкНаДороге", gc.rocketIcon);
+        if (kill)
+        {
+            var victim = Bots.First();
+            victim.nickName = "ВолкНаДороге_Kolyan";
+            for (int i = 0; i < 3 && !victim.dead; i++) victim.Weakening(10_000, Player, gc.rocketIcon);
+        }
+        Runner.Host.Input.SetKey(Key.Tab, tabHeld);
         StepFrames(2);
 
         var shown = Shown(gc);
         Assert.Contains(shown, p => p.Name == "frame-time overlay");
         Assert.Equal(mode == GameMods.Multiplayer && phase is BattlePhase.Fight or BattlePhase.Respawn or BattlePhase.Ending, shown.Any(p => p.Name.StartsWith("kill feed", StringComparison.Ordinal)));
+        Assert.Equal(phase is not BattlePhase.Purchase, shown.Any(p => p.Name == "score line"));
+        Assert.Equal(phase is BattlePhase.Result, shown.Any(p => p.Name == "standings"));
+        if (kill) Assert.Equal(!tabHeld, shown.Any(p => p.Name == "kill banner"));
+        if (tabHeld) Assert.Contains(shown, p => p.Name == "leaderboard");
         var overlaps = new List<string>();
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)
@@ -58,6 +81,9 @@ public sealed class BattleScreenLayoutTests : ArenaTest
             ("win", gc.winPanel),
             ("loss", gc.losePanel),
             ("menu button", gc.menuBtn),
+            ("score line", Runner.Scenes.Find("ScoreLine")),
+            ("kill banner", Runner.Scenes.Find("KillBanner")),
+            ("standings", gc.StandingsPanel?.SceneObject),
         };
         foreach (var hold in gc.controllerButtonsPanel!.GetComponentsInChildren<Game.Scenes.HoldButton>()) panels.Add((hold.Name, hold.SceneObject));
         int n = 0;

@@ -79,6 +79,23 @@ public class ScoreboardTests : PrefsFixture, IDisposable
     }
 
     [Fact]
+    public void PlaceOf_AgreesWithTheBoard_ForEveryCar_TiesIncluded()
+    {
+        Car("B", 2, 0);
+        Car("Tie1", 1, 1);
+        Car("Me", 1, 1, player: true);
+        Car("A", 3, 2);
+        Car("Tie2", 1, 1);
+        Car("C", 3, 1);
+        Car("Last", 0, 4);
+
+        _panel.LeaderboardRefresh();
+
+        Assert.All(_controller.allMachines, c => Assert.Equal(c.finishPos, ScorePanel.PlaceOf(_controller.allMachines, c)));
+        Assert.Equal(5, ScorePanel.PlaceOf(_controller.allMachines, _panel.cars.Single(c => c.nickName == "Me")));
+    }
+
+    [Fact]
     public void Refresh_EveryRowLaysOutItsOwnText()
     {
         for (int i = 0; i < 4; i++) Car("Bot" + i, 10 - i, i);
