@@ -8,7 +8,7 @@ namespace FrameTime;
 /// <summary>
 /// Plays a battle and saves the pictures worth looking at: the purchase panel, a fight with tracers, a rocket
 /// and a blast in view, the kill feed, the screen with the frame-time overlay, the respawn countdown after a
-/// staged death, and the leaderboard at the end.
+/// staged death, the leaderboard held open with Tab, the leaderboard at the end and the result with the standings.
 /// </summary>
 internal static class Director
 {
@@ -57,6 +57,15 @@ internal static class Director
                 h.Screenshot(Path.Combine(folder, "hud-overlay.png"));
                 h.Window.OverlayShown = false;
             }
+            // The leaderboard held open with Tab while the fight runs on (multiplayer).
+            if (frame == 450 && fighting && GameModeController.IsMultiplayer)
+            {
+                var source = h.Host.InputSource;
+                h.Host.InputSource = new HeldKey(source, Key.Tab);
+                h.Steps(3);
+                h.Screenshot(Path.Combine(folder, "leaderboard-held.png"));
+                h.Host.InputSource = source;
+            }
             // The respawn countdown, on the leaderboard (multiplayer) or its own banner (single mode).
             if (frame == 600 && fighting && !respawnShot && gc.playerParam is { } player && gc.allMachines.FirstOrDefault(c => c && !c.IsPlayer) is { } bot)
                 player.Weakening(100_000, bot, gc.rocketIcon);
@@ -70,8 +79,21 @@ internal static class Director
         var end = DateTime.UtcNow;
         while ((DateTime.UtcNow - end).TotalSeconds < 3) h.Step();
         h.Screenshot(Path.Combine(folder, "leaderboard-end.png"));
+        gc.SkipBtnForEndGameLeaderboard();
+        h.Steps(5);
+        h.Screenshot(Path.Combine(folder, "result.png"));
         Console.WriteLine($"fight shots {fightShots}, kill-feed shots {feedShots}, frames {frame}, ended {gc.Ended}");
         return 0;
+    }
+
+    /// <summary>The window's input with one key held down on top.</summary>
+    private sealed class HeldKey(IInputSource? inner, Key key) : IInputSource
+    {
+        public void Poll(Input input)
+        {
+            inner?.Poll(input);
+            input.SetKey(key, true);
+        }
     }
 
     /// <summary>Shown copies of <paramref name="template"/> in front of the camera within <paramref name="range"/> metres.</summary>

@@ -88,7 +88,7 @@ public static class ArenaScene
 
         var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
-        BuildScreen(gc, driving, setup.TouchDrivingControls);
+        BuildScreen(gc, driving, setup.TouchDrivingControls, layout, cam);
         // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
         AudioObjects.CreateSoundPlayer();
         setup.Configure?.Invoke(gc);
@@ -140,7 +140,7 @@ public static class ArenaScene
         }
     }
 
-    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving)
+    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving, ArenaLayout layout, Camera camera)
     {
         var canvas = CanvasManager.Canvas("BattleCanvas");
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
@@ -148,6 +148,7 @@ public static class ArenaScene
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaSceneNotices.Build(panels.Notify, canvas.SceneObject, gc);
+        ArenaSceneNotices.Radar(panels.Controls, canvas.SceneObject, layout, camera, touchDriving);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Content.Arenas;
 using Game.Localisation;
 
 namespace Game.Scenes;
@@ -23,7 +25,7 @@ internal static class ArenaSceneNotices
         line.SceneObject.SetActive(false);
 
         // The kill banner sits low over the road, clear of the timer, the kill feed and the controls.
-        var banner = Ui.Panel(root, "KillBanner", Anchors.BottomCenter(420, 600, 84), radius: 42);
+        var banner = Ui.Panel(root, "KillBanner", Anchors.BottomCenter(520, 600, 84), radius: 42);
         var notices = root.AddComponent<KillNotices>();
         notices.banner = banner.SceneObject;
         notices.bannerText = Ui.Text(banner, "Text", "", Anchors.Fill(16, 16, 0, 0), 44, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
@@ -33,6 +35,31 @@ internal static class ArenaSceneNotices
         banner.SceneObject.SetActive(false);
 
         root.AddComponent<LeaderboardHold>();
+    }
+
+    /// <summary>
+    /// The radar in the bottom-left corner (above the steering buttons when they are drawn) and the edge arrows over
+    /// the whole screen, under every panel.
+    /// </summary>
+    public static void Radar(SceneObject controls, SceneObject root, ArenaLayout layout, Engine.Rendering.Camera camera, bool touchDriving)
+    {
+        var edge = Ui.Rect(root, "EdgeArrows", Anchors.Fill()).SceneObject;
+        edge.Transform.SetSiblingIndex(0);
+        var arrows = edge.AddComponent<EdgeArrows>();
+        arrows.Color = new Color(1, 0.33f, 0.26f, 0.85f);
+        arrows.RaycastTarget = false;
+
+        var at = touchDriving ? new Vector2(40, 240) : new Vector2(40, 40);
+        var o = Ui.Rect(controls, "Radar", Anchors.At(Vector2.Zero, at, new Vector2(260, 260))).SceneObject;
+        var radar = o.AddComponent<Radar>();
+        radar.RaycastTarget = false;
+        var walls = layout.Colliders.Where(c => c.Kind is ColliderKind.Wall or ColliderKind.Obstacle);
+        radar.WallCorners = Game.Battle.Radar.Outlines(walls.Select(c => (c.Centre, c.Size, c.Rotation)), 1.5f);
+
+        var driver = root.AddComponent<BattleRadar>();
+        driver.radar = radar;
+        driver.arrows = arrows;
+        driver.camera = camera;
     }
 
     /// <summary>A line for "killed by", empty until the player's first death.</summary>
