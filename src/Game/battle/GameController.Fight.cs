@@ -245,6 +245,11 @@ public sealed partial class GameController
     /// <summary>Raised for every kill, in any mode: killer, victim, the icon of the kind of kill.</summary>
     public event Action<MachineParametrs, MachineParametrs, Sprite?>? KillReported;
 
+    /// <summary>Raised for every hit before it is dealt, in any mode: attacker, victim, damage, the icon of the kind of hit.</summary>
+    public event Action<MachineParametrs, MachineParametrs, int, Sprite?>? HitReported;
+
+    internal void ReportHit(MachineParametrs attacker, MachineParametrs victim, int damage, Sprite? icon) => HitReported?.Invoke(attacker, victim, damage, icon);
+
     internal void ReportKill(MachineParametrs killer, MachineParametrs victim, Sprite? icon) => KillReported?.Invoke(killer, victim, icon);
 
     /// <summary>A kill-feed entry (multiplayer only).</summary>

@@ -21,6 +21,7 @@ public sealed partial class MachineParametrs
     /// <summary>The one entry for all damage: <paramref name="damage"/> dealt by <paramref name="param"/>, <paramref name="icon"/> marking the kind of kill.</summary>
     public void Weakening(int damage, MachineParametrs param, Sprite? icon)
     {
+        if (damage > 0 && !dead) GameController.Instance?.ReportHit(param, this, damage, icon);
         if (_armor.armT != ArmorType.none)
         {
             // Armour takes the whole hit; what breaks it is lost.

@@ -148,7 +148,7 @@ public static class ArenaScene
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaSceneNotices.Build(panels.Notify, canvas.SceneObject, gc);
-        ArenaSceneNotices.Radar(panels.Controls, canvas.SceneObject, layout, camera, touchDriving);
+        ArenaSceneNotices.Overlays(panels.Controls, canvas.SceneObject, gc, layout, camera, touchDriving);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);

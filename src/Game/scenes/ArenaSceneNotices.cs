@@ -38,13 +38,22 @@ internal static class ArenaSceneNotices
     }
 
     /// <summary>
-    /// The radar in the bottom-left corner (above the steering buttons when they are drawn) and the edge arrows over
-    /// the whole screen, under every panel.
+    /// The radar in the bottom-left corner (above the steering buttons when they are drawn); the edge arrows and the
+    /// combat overlay over the whole screen, under every panel.
     /// </summary>
-    public static void Radar(SceneObject controls, SceneObject root, ArenaLayout layout, Engine.Rendering.Camera camera, bool touchDriving)
+    public static void Overlays(SceneObject controls, SceneObject root, GameController gc, ArenaLayout layout, Engine.Rendering.Camera camera, bool touchDriving)
     {
+        var fx = Ui.Rect(root, "CombatOverlay", Anchors.Fill()).SceneObject;
+        fx.Transform.SetSiblingIndex(0);
+        var effects = fx.AddComponent<HudEffects>();
+        effects.RaycastTarget = false;
+        var overlay = root.AddComponent<CombatOverlay>();
+        overlay.effects = effects;
+        overlay.camera = camera;
+        overlay.Attach(gc);
+
         var edge = Ui.Rect(root, "EdgeArrows", Anchors.Fill()).SceneObject;
-        edge.Transform.SetSiblingIndex(0);
+        edge.Transform.SetSiblingIndex(1);
         var arrows = edge.AddComponent<EdgeArrows>();
         arrows.Color = new Color(1, 0.33f, 0.26f, 0.85f);
         arrows.RaycastTarget = false;

@@ -71,9 +71,7 @@ public sealed class BattleRadar : Component
     /// </summary>
     public static Vector2? OffScreenDirection(Engine.Rendering.Camera camera, Vector3 point)
     {
-        var t = camera.Transform;
-        var d = point - t.Position;
-        float x = Vector3.Dot(d, t.Right), y = Vector3.Dot(d, t.Up), z = Vector3.Dot(d, t.Forward);
+        var (x, y, z) = HudView.ViewSpace(camera, point);
         float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         float aspect = Device.ScreenHeight > 0 ? Device.ScreenWidth / (float)Device.ScreenHeight : 1;
         if (z > 0.1f && MathF.Abs(x) < z * tanV * aspect && MathF.Abs(y) < z * tanV) return null;

@@ -82,35 +82,53 @@ public sealed class Rocket : Component
             SoundPlayer.Instance?.Play(_startSound[EffectRandom.Pick(_startSound.Count)], UserSettings.SoundVolume * 0.6f);
     }
 
+    /// <summary>Chooses the target of a rocket leaving its tube (see <see cref="Pick"/>).</summary>
+    public void ChooseTarget()
+    {
+        targ = null;
+        Target = null;
+        if (GameController.Instance?.allMachines is not { } cars) return;
+        (targ, dis, angle) = Pick(cars, param, Transform.Position, Transform.Forward);
+        Target = targ?.SceneObject;
+    }
+
+    /// <summary>
+    /// The car a rocket fired now by <paramref name="shooter"/> would chase, from its rocket tube; none without a
+    /// launcher. What the lock bracket shows.
+    /// </summary>
+    public static MachineParametrs? TargetFor(MachineParametrs shooter)
+    {
+        var w = shooter._weapon;
+        if (!w.HasRocketGun || w.rocketPoint_1 is not { } tube || GameController.Instance?.allMachines is not { } cars) return null;
+        return Pick(cars, shooter, tube.Position, tube.Forward).Target;
+    }
+
     /// <summary>
     /// The first other car of the list sets the bar; a later car wins only when it is nearer, better aligned,
     /// visible, and the bar's alignment is above 0.3 (so a poorly aligned first car leaves no target at all).
+    /// Also returns the distance and alignment of the bar it ended with.
     /// </summary>
-    public void ChooseTarget()
+    public static (MachineParametrs? Target, float Distance, float Alignment) Pick(List<MachineParametrs> cars, MachineParametrs? shooter, Vector3 position, Vector3 forward)
     {
-        var cars = GameController.Instance?.allMachines;
-        targ = null;
-        Target = null;
-        if (cars is null || cars.Count == 0) return;
-        int firstIndex = ReferenceEquals(cars[0], param) ? 1 : 0;
-        if (firstIndex >= cars.Count) return;
-        var position = Transform.Position;
-        var forward = Transform.Forward;
+        if (cars.Count == 0) return (null, 0, 0);
+        int firstIndex = ReferenceEquals(cars[0], shooter) ? 1 : 0;
+        if (firstIndex >= cars.Count) return (null, 0, 0);
+        MachineParametrs? target = null;
         var first = cars[firstIndex];
-        (dis, angle) = Measure(first, position, forward);
-        if (GetVisibleCar(first) && angle > 0.3f) targ = first;
+        var (dis, angle) = Measure(first, position, forward);
+        if (Visible(shooter, first) && angle > 0.3f) target = first;
         foreach (var car in cars)
         {
-            if (ReferenceEquals(car, param) || car is null) continue;
+            if (ReferenceEquals(car, shooter) || car is null) continue;
             var (d, a) = Measure(car, position, forward);
-            if (d < dis && a > angle && GetVisibleCar(car) && angle > 0.3f)
+            if (d < dis && a > angle && Visible(shooter, car) && angle > 0.3f)
             {
-                targ = car;
+                target = car;
                 dis = d;
                 angle = a;
             }
         }
-        Target = targ?.SceneObject;
+        return (target, dis, angle);
     }
 
     private static (float Distance, float Alignment) Measure(MachineParametrs car, Vector3 from, Vector3 forward)
@@ -124,13 +142,15 @@ public sealed class Rocket : Component
     /// Whether a ray from the firing car towards <paramref name="car"/> meets a car first (any car). The ray runs
     /// between the bodies' centres: car origins sit on the ground, below the bodies.
     /// </summary>
-    public bool GetVisibleCar(MachineParametrs car)
+    public bool GetVisibleCar(MachineParametrs car) => Visible(param, car);
+
+    private static bool Visible(MachineParametrs? shooter, MachineParametrs car)
     {
-        if (param is null || car is null) return false;
-        var from = BodyCentre(param);
+        if (shooter is null || car is null) return false;
+        var from = BodyCentre(shooter);
         var direction = BodyCentre(car) - from;
         if (direction.LengthSquared() < 1e-12f) return false;
-        if (!Physics.Raycast(from, direction, float.PositiveInfinity, out var hit, ignoreTriggers: true, ignoreRoot: param.SceneObject.Root)) return false;
+        if (!Physics.Raycast(from, direction, float.PositiveInfinity, out var hit, ignoreTriggers: true, ignoreRoot: shooter.SceneObject.Root)) return false;
         var hitCar = hit.Collider.GetComponentInParent<MachineParametrs>();
         return hitCar is not null && CarTags.IsCar(hitCar.Tag);
     }

@@ -44,6 +44,7 @@ public static class GameAudioLibrary
         Variants(entries, SoundNames.RocketExplosions, ImpactSounds.RocketExplosion);
         Variants(entries, SoundNames.Rams, ImpactSounds.Ram);
         entries.Add(Sound(SoundNames.ArmourBreak, ImpactSounds.ArmourBreak));
+        entries.Add(Sound(SoundNames.HitTick, HudSounds.HitTick));
         entries.Add(Sound(SoundNames.CarExplosion, ImpactSounds.CarExplosion));
         entries.Add(Sound(SoundNames.EngineLoop, UiSounds.EngineLoop));
         return [.. entries];

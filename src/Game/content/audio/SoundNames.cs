@@ -20,6 +20,9 @@ public static class SoundNames
     public const string CarExplosion = "car_explosion";
     public const string ArmourBreak = "armor_break";
 
+    /// <summary>The short tick of the player's own hit.</summary>
+    public const string HitTick = "hit_tick";
+
     /// <summary>Seamless one-second loop for a running engine.</summary>
     public const string EngineLoop = "engine_loop";
 
