@@ -8,7 +8,7 @@ namespace FrameTime;
 /// <summary>
 /// Plays a battle and saves the pictures worth looking at: the purchase panel, a fight with tracers, a rocket
 /// and a blast in view, the kill feed, the screen with the frame-time overlay, the respawn countdown after a
-/// staged death, the leaderboard held open with Tab, the leaderboard at the end and the result with the standings.
+/// staged death, staged hits, the leaderboard held open with Tab, the leaderboard at the end and the result with the standings.
 /// </summary>
 internal static class Director
 {
@@ -56,6 +56,15 @@ internal static class Director
                 h.Window.OverlayShown = true;
                 h.Screenshot(Path.Combine(folder, "hud-overlay.png"));
                 h.Window.OverlayShown = false;
+            }
+            // Hit feedback: the player's hit on the nearest bot, a rocket hit on the player from another, health low.
+            if (frame == 360 && fighting && gc.playerParam is { } me && gc.allMachines.Where(c => c && !c.IsPlayer && !c.dead).ToList() is { Count: >= 2 } live)
+            {
+                var near = live.OrderBy(c => Vector3.Distance(c.Transform.Position, me.Transform.Position)).ToList();
+                near[0].Weakening(1, me, gc.bulletIcon);
+                me.Weakening(me.strengthMy * 2 / 3, near[1], gc.rocketIcon);
+                h.Steps(2);
+                h.Screenshot(Path.Combine(folder, "hits.png"));
             }
             // The leaderboard held open with Tab while the fight runs on (multiplayer).
             if (frame == 450 && fighting && GameModeController.IsMultiplayer)

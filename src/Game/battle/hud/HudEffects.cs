@@ -99,7 +99,7 @@ public sealed class HudEffects : Graphic
     private static void DrawTag(IUiPainter painter, UiRect r, float s, EnemyTag tag)
     {
         var at = new Vector2(r.X + tag.At.X * r.Width, r.Y + tag.At.Y * r.Height);
-        float w = 90 * s, h = 7 * s;
+        float w = 110 * s, h = 8 * s;
         var track = new UiRect(at.X - w / 2, at.Y - h, w, h);
         painter.DrawRect(track, Track);
         painter.DrawRect(track with { Width = w * tag.Health }, HealthFill);
@@ -109,7 +109,7 @@ public sealed class HudEffects : Graphic
             painter.DrawRect(armour, ArmourFill);
         }
         if (UiFont.Default is not { } font || tag.Name.Length == 0) return;
-        float size = 20 * s, width = 0;
+        float size = 24 * s, width = 0;
         foreach (var rune in tag.Name.EnumerateRunes()) width += painter.Advance(rune.Value, size, font);
         var pos = new Vector2(at.X - width / 2, track.Y - h - painter.LineHeight(size, font));
         painter.DrawText(tag.Name, pos + new Vector2(1.5f * s), size, new Color(0, 0, 0, 0.7f), font);
