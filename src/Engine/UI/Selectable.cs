@@ -46,7 +46,10 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
     /// <summary>Whether keys and the gamepad may move the focus here (off for controls the game itself reads, like the battle's).</summary>
     public bool Navigable { get; set; } = true;
 
-    /// <summary>Where the focus goes first when it has to be placed on the screen this selectable is part of.</summary>
+    /// <summary>
+    /// Where the focus goes first on the screen this selectable is part of: when the focus has to be placed
+    /// there, and when it shows up (a page opening beside the focused widget draws the focus into it).
+    /// </summary>
     public bool FocusFirst { get; set; }
 
     /// <summary>Explicit neighbours, for the few places where the nearest one in that direction is the wrong one.</summary>
@@ -67,7 +70,9 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
         TargetGraphic ??= GetComponent<Graphic>();
         _shown = (SelectionState)(-1);
         ApplyState(instant: true);
-        UiSystem.Of(Host).AddSelectable(this);
+        var ui = UiSystem.Of(Host);
+        ui.AddSelectable(this);
+        if (FocusFirst) ui.ClaimFocus(this);
     }
 
     protected internal override void OnDisabled()

@@ -22,6 +22,7 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _history = [];
     private readonly List<Selectable> _order = [];
     private readonly List<ScrollView> _scrollViews = [];
+    private Selectable? _claim;
     private NavigationDirection? _held;
     private float _heldFor, _nextRepeat;
 
@@ -42,8 +43,11 @@ public sealed partial class UiSystem
         if (!_selectables.Contains(s)) _selectables.Add(s);
     }
 
+    internal void ClaimFocus(Selectable s) => _claim = s;
+
     internal void RemoveSelectable(Selectable s)
     {
+        if (_claim == s) _claim = null;
         _selectables.Remove(s);
         if (Selected == s) Lose();
     }
@@ -99,6 +103,13 @@ public sealed partial class UiSystem
     private void StepFocus(Input input, float dt)
     {
         if (Selected is { } current && !IsReachable(current)) Lose();
+        else if (_claim is { } claim && Selected is not null && claim != Selected && IsReachable(claim))
+        {
+            // A page opened beside the focus: the focus goes into it, and back when it closes.
+            Lose();
+            Selected = claim;
+        }
+        _claim = null;
         var direction = HeldDirection(input);
         bool move = Repeats(direction, dt);
         bool tab = input.GetKeyDown(Key.Tab);
