@@ -130,6 +130,15 @@ public abstract class ShellTest : IDisposable
         Runner.StepFrames(1);
     }
 
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    protected void PressPad(GamepadButton button)
+    {
+        _keys.Enqueue(i => i.SetGamepadButton(button, true));
+        Runner.StepFrames(1);
+        _keys.Enqueue(i => i.SetGamepadButton(button, false));
+        Runner.StepFrames(1);
+    }
+
     /// <summary>Types <paramref name="text"/> in one frame, as the keyboard hands over its characters.</summary>
     protected void Type(string text)
     {

@@ -1,0 +1,77 @@
+using Engine;
+using Game.Menu;
+
+namespace Game.Tests.Menu;
+
+/// <summary>Where the focus lands on each menu screen and the order Tab takes it through.</summary>
+public sealed class MenuFocusOrderTests : ShellTest
+{
+    // Parent and name: several rows have a "Switch" and a "Slider".
+    private string Focus => Ui.Selected is { } s ? $"{s.SceneObject.Transform.Parent?.SceneObject.Name}/{s.SceneObject.Name}" : "nothing";
+
+    private string TabCycle()
+    {
+        var names = new List<string> { Focus };
+        for (int i = 0; i < 40; i++)
+        {
+            Press(Key.Tab);
+            if (Focus == names[0]) break;
+            names.Add(Focus);
+        }
+        return string.Join(" > ", names);
+    }
+
+    private void OpenScreen(string screen)
+    {
+        Store.SetInt("MyMoney", 100);
+        OpenMenu();
+        var menu = MenuInterfaceMy.Instance!;
+        switch (screen)
+        {
+            case "settings": UIMenu.Instance!.SettingBtnClick(); break;
+            case "profile": menu.ProfilePanelOn(); break;
+            case "exit": menu.ExitPanelOnOff(true); break;
+            case "garage": menu.OpenPanelMachineParam(); break;
+            case "colours":
+                menu.OpenPanelMachineParam();
+                Runner.StepFrames(2);
+                menu.OpenColorsPanel();
+                break;
+            case "lobby": Find("Multiplayer").GetComponent<MultiplayerButton>()!.multiplayerPanel!.Open(); break;
+        }
+        Runner.StepFrames(2);
+    }
+
+    [Theory]
+    [InlineData("main", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
+    [InlineData("settings", "Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Settings/Back")]
+    [InlineData("profile", "Panel/Close > Panel/Nickname > Panel/Reset")]
+    [InlineData("exit", "Panel/No > Panel/Yes")]
+    [InlineData("garage", "Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Model Controls/Left > Model Controls/Right")]
+    [InlineData("colours", "Base Colours/Colour 1 > Base Colours/Colour 2 > Base Colours/Colour 3 > Base Colours/Colour 4 > Base Colours/Colour 5 > Model Controls/Left > Model Controls/Right > Base Colours/Colour 6 > Base Colours/Colour 7 > Base Colours/Colour 8 > Base Colours/Colour 9 > Base Colours/Colour 10 > Skins/Skin Swatch > Skins/Skin Swatch > Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Colours/Close")]
+    [InlineData("lobby", "Panel/Close")] // the fight button waits for the players
+    public void EachScreen_PlacesTheFocus_AndTabVisitsItsWidgetsInReadingOrder(string screen, string expected)
+    {
+        OpenScreen(screen);
+        Assert.Equal(expected, TabCycle());
+    }
+
+    [Theory]
+    [InlineData("settings", false)]
+    [InlineData("profile", true)]
+    [InlineData("exit", false)]
+    [InlineData("exit", true)]
+    [InlineData("garage", true)]
+    [InlineData("lobby", false)]
+    [InlineData("lobby", true)]
+    public void EscapeOrGamepadB_BacksOutToTheMainPage_WithTheFocusOnIt(string screen, bool gamepad)
+    {
+        OpenScreen(screen);
+        if (gamepad) PressPad(GamepadButton.B);
+        else Press(Key.Escape);
+        var menu = MenuInterfaceMy.Instance!;
+        Assert.Equal(UIMenuState.Normal, UIMenu.Instance!.State);
+        Assert.False(menu.machinePanel!.ActiveSelf || menu.ExitPanel!.ActiveSelf || menu.ProfilePanel!.ActiveSelf);
+        Assert.Equal("Buttons/Single Player", Focus);
+    }
+}
