@@ -308,7 +308,7 @@ public sealed partial class UiSystem
     {
         if (!FocusVisible || Selected is not { IsActiveAndEnabled: true } s || s.Transform is not RectTransform rect) return;
         float scale = rect.ScreenScale.Y;
-        float pad = 5 * scale, thickness = MathF.Max(2, 3.5f * scale);
+        float pad = 6 * scale, thickness = MathF.Max(3, 5 * scale);
         var r = rect.ScreenRect;
         var frame = new UiRect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         float radius = (s.TargetGraphic is Image { CornerRadius: > 0 } image ? image.CornerRadius : UiTheme.SmallRadius) * scale + pad;

@@ -235,8 +235,8 @@ public class FocusTests : UiTest
         Grid();
         var painter = new RecordingPainter();
         Ui.Draw(painter);
-        var frame = Assert.Single(painter.Calls, c => c.StartsWith("outline", StringComparison.Ordinal) && c.Contains("(95, 45"));
-        Assert.Equal("outline (95, 45, 110 x 70)", frame);
+        var frame = Assert.Single(painter.Calls, c => c.StartsWith("outline", StringComparison.Ordinal) && c.Contains("(94, 44"));
+        Assert.Equal("outline (94, 44, 112 x 72)", frame);
 
         Script.Next(i => i.MousePosition = new Vector2(300, 180));
         Runner.StepFrames(1);
@@ -249,7 +249,7 @@ public class FocusTests : UiTest
         Assert.Equal("e", Focus); // the click also moved the focus
         painter.Calls.Clear();
         Ui.Draw(painter);
-        Assert.DoesNotContain(painter.Calls, c => c.StartsWith("outline (245, 145", StringComparison.Ordinal));
+        Assert.DoesNotContain(painter.Calls, c => c.StartsWith("outline (244, 144", StringComparison.Ordinal));
 
         PressKey(Key.Right);
         Assert.True(Ui.FocusVisible);
@@ -282,5 +282,17 @@ public class FocusTests : UiTest
         Script.Next(i => i.GamepadRightStick = new Vector2(0, 1));
         Runner.StepFrames(20);
         Assert.True(view.VerticalNormalizedPosition > rest);
+        Script.Next(i => i.GamepadRightStick = Vector2.Zero);
+        Runner.StepFrames(30);
+
+        // Up from the last widget under the list, with nothing above to go to, scrolls the list up.
+        view.VerticalNormalizedPosition = 0;
+        Button("under", 400, 420);
+        Runner.StepFrames(1);
+        Ui.Select(_buttons["under"]);
+        PressKey(Key.Up);
+        Runner.StepFrames(30);
+        Assert.True(view.VerticalNormalizedPosition > 0.05f, $"{view.VerticalNormalizedPosition}");
+        Assert.Equal("under", Focus);
     }
 }
