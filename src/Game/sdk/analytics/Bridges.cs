@@ -56,18 +56,14 @@ public sealed class AndroidBridge : AnalyticsBridge
     public const string APPLY_USER_PROPERTIES = "applyUserProperties";
     public const string CLEAR_USER_PROPERTIES = "clearUserProperties";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(EventManager.Info, bindsOnFirstCall: false)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(EventManager.Info, bindsOnFirstCall: false)) { }
 
     /// <summary>The plug-in's Java class, unset until activation has bound it (and on other platforms).</summary>
-    public static JavaClass? eventGenerator => (NativeBridge.nativeBridge as AndroidBridge)?._java.playerActivityContext;
+    public static JavaClass? eventGenerator => (NativeBridge.nativeBridge as AndroidBridge)?.Java.playerActivityContext;
 
     public override void Activate(string name)
     {
-        _java.Bind();
+        Java.Bind();
         WriteActivateLine(name);
     }
 }

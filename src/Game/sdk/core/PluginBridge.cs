@@ -37,6 +37,9 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     /// <summary>"Call Android. ", "Call Mock. " ...: what this bridge's lines start with.</summary>
     protected string CallPrefix => callPrefix;
 
+    /// <summary>The Java side of an Android bridge, for its activation.</summary>
+    protected AndroidPlatform Java => platform as AndroidPlatform ?? throw new InvalidOperationException(GetType().Name + " does not run on Android");
+
     /// <summary>Without a native library activation only writes its line; the Android bridges hand Java their callbacks first.</summary>
     public virtual void Activate(string objectName, string handlerMethod) => WriteActivateLine(objectName, handlerMethod);
 

@@ -27,15 +27,11 @@ public sealed class AndroidBridge : PushBridge
     public const string GET_TRIGGER_VALUE_FOR_KEY = "getTriggerValueForKey";
     public const string PAUSE_IN_APP_MESSAGES = "pauseInAppMessages";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(PushRelay.Info)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(PushRelay.Info)) { }
 
     public override void Activate(string objectName, string handlerMethod)
     {
-        _java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()));
+        Java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()));
         WriteActivateLine(objectName, handlerMethod);
     }
 
