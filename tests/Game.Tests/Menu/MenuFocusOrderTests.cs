@@ -24,31 +24,17 @@ public sealed class MenuFocusOrderTests : ShellTest
     private void OpenScreen(string screen)
     {
         Store.SetInt("MyMoney", 100);
-        OpenMenu();
-        var menu = MenuInterfaceMy.Instance!;
-        switch (screen)
-        {
-            case "settings": UIMenu.Instance!.SettingBtnClick(); break;
-            case "profile": menu.ProfilePanelOn(); break;
-            case "exit": menu.ExitPanelOnOff(true); break;
-            case "garage": menu.OpenPanelMachineParam(); break;
-            case "colours":
-                menu.OpenPanelMachineParam();
-                Runner.StepFrames(2);
-                menu.OpenColorsPanel();
-                break;
-            case "lobby": Find("Multiplayer").GetComponent<MultiplayerButton>()!.multiplayerPanel!.Open(); break;
-        }
+        OpenMenuScreen(screen);
         Runner.StepFrames(2);
     }
 
     [Theory]
-    [InlineData("main", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
+    [InlineData("menu", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
     [InlineData("settings", "Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Settings/Back")]
     [InlineData("profile", "Panel/Close > Panel/Nickname > Panel/Reset")]
     [InlineData("exit", "Panel/No > Panel/Yes")]
     [InlineData("garage", "Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Model Controls/Left > Model Controls/Right")]
-    [InlineData("colours", "Base Colours/Colour 1 > Base Colours/Colour 2 > Base Colours/Colour 3 > Base Colours/Colour 4 > Base Colours/Colour 5 > Model Controls/Left > Model Controls/Right > Base Colours/Colour 6 > Base Colours/Colour 7 > Base Colours/Colour 8 > Base Colours/Colour 9 > Base Colours/Colour 10 > Skins/Skin Swatch > Skins/Skin Swatch > Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Colours/Close")]
+    [InlineData("garage colours", "Base Colours/Colour 1 > Base Colours/Colour 2 > Base Colours/Colour 3 > Base Colours/Colour 4 > Base Colours/Colour 5 > Model Controls/Left > Model Controls/Right > Base Colours/Colour 6 > Base Colours/Colour 7 > Base Colours/Colour 8 > Base Colours/Colour 9 > Base Colours/Colour 10 > Skins/Skin Swatch > Skins/Skin Swatch > Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Colours/Close")]
     [InlineData("lobby", "Panel/Close")] // the fight button waits for the players
     public void EachScreen_PlacesTheFocus_AndTabVisitsItsWidgetsInReadingOrder(string screen, string expected)
     {

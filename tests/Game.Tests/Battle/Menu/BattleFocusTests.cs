@@ -44,21 +44,6 @@ public sealed class BattleFocusTests : ArenaTest
         Assert.NotNull(gc);
     }
 
-    private void PressPad(GamepadButton button)
-    {
-        var pad = new PadScript(button);
-        Runner.Host.InputSource = pad;
-        StepFrames(2);
-        Runner.Host.InputSource = null;
-    }
-
-    private sealed class PadScript(GamepadButton button) : IInputSource
-    {
-        private int _frame;
-
-        public void Poll(Input input) => input.SetGamepadButton(button, _frame++ == 0);
-    }
-
     [Fact]
     public void ExitPanel_StartAndEscapeOpenAndClose_BOnlyCloses()
     {
