@@ -26,8 +26,9 @@ public sealed partial class UiSystem
     {
         var pos = input.MousePosition;
         bool down = input.GetMouseButton(MouseButton.Left);
-        // The first reading is where the pointer happens to be, not a move.
-        if ((pos != _lastMouse && !float.IsNaN(_lastMouse.X)) || (down && !_mouseWasDown)) HideFocusForPointer();
+        // The first readings are where the pointer happens to be (the origin until it is first reported), not a move.
+        bool placed = !float.IsNaN(_lastMouse.X) && _lastMouse != Vector2.Zero;
+        if ((pos != _lastMouse && placed) || (down && !_mouseWasDown)) HideFocusForPointer();
         if (pos != _lastMouse) PointerMove(pos);
         if (down && !_mouseWasDown) PointerDown(pos);
         else if (!down && _mouseWasDown) PointerUp(pos);

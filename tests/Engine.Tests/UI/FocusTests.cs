@@ -238,8 +238,15 @@ public class FocusTests : UiTest
         var frame = Assert.Single(painter.Calls, c => c.StartsWith("outline", StringComparison.Ordinal) && c.Contains("(94, 44"));
         Assert.Equal("outline (94, 44, 112 x 72)", frame);
 
+        // The pointer's first report (it reads as the origin until then) is where it is, not a move.
+        Script.Next(i => i.MousePosition = new Vector2(290, 170));
+        Runner.StepFrames(1);
+        Assert.True(Ui.FocusVisible);
         Script.Next(i => i.MousePosition = new Vector2(300, 180));
         Runner.StepFrames(1);
+        Assert.False(Ui.FocusVisible);
+        PressKey(Key.Down); // shows the frame again
+        Assert.True(Ui.FocusVisible);
         Script.Next(i => i.SetMouseButton(MouseButton.Left, true));
         Runner.StepFrames(1);
         Script.Next(i => i.SetMouseButton(MouseButton.Left, false));
