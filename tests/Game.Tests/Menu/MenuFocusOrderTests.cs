@@ -60,4 +60,46 @@ public sealed class MenuFocusOrderTests : ShellTest
         Assert.False(menu.machinePanel!.ActiveSelf || menu.ExitPanel!.ActiveSelf || menu.ProfilePanel!.ActiveSelf);
         Assert.Equal("Buttons/Single Player", Focus);
     }
+
+    [Fact]
+    public void Garage_ByKeys_BuysAModelAndAColour()
+    {
+        Store.SetInt("MyMoney", 2000);
+        OpenMenuScreen("garage");
+        Runner.StepFrames(2);
+        var menu = MenuInterfaceMy.Instance!;
+        Assert.Equal("Model Info/Model Name", Focus);
+        Press(Key.Right);
+        Assert.False(menu.SkinnedItem!.IsBought);
+        Press(Key.Down);
+        Assert.Equal("Shop Row/Buy Model", Focus);
+        Press(Key.Enter);
+        Assert.True(menu.SkinnedItem.IsBought);
+        int coins = Store.GetInt("MyMoney", -1);
+        Assert.True(coins < 2000);
+
+        // The spent buy button goes, and the focus with it back to the models.
+        Assert.Equal("Model Info/Model Name", Focus);
+
+        // Colours: the page draws the focus in; a swatch previews, the buy button under the swatches buys it.
+        Press(Key.Down);
+        Assert.Equal("Shop Row/Colours", Focus);
+        Press(Key.Enter);
+        Assert.Equal("Base Colours/Colour 1", Focus);
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal("Base Colours/Colour 3", Focus);
+        Press(Key.Enter);
+        Assert.True(menu.buyColorBtn!.ActiveSelf);
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down }) Press(key);
+        Assert.Equal("Colours/Buy Colour", Focus);
+        Press(Key.Enter);
+        Assert.True(Store.GetInt("MyMoney", -1) < coins);
+        Assert.Equal(2, menu.SkinnedItem.ColorId);
+
+        // Back closes the page, and the focus is where it was before.
+        Press(Key.Escape);
+        Assert.False(menu.ColorsPanel!.ActiveSelf);
+        Assert.Equal("Shop Row/Colours", Focus);
+    }
 }
