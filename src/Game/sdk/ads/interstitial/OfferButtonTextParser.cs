@@ -72,7 +72,7 @@ public sealed class CustomDataParser : Component
     public string GetElement()
     {
         if (_element.IsNullLike) _element = Walk();
-        return _element.Text;
+        return _element.IsNullLike ? "" : _element.ToJson();
     }
 
     private JsonValue Walk()

@@ -1,0 +1,123 @@
+using Engine;
+using Engine.UI;
+using Game.Sdk.Core;
+
+namespace GameDev.InterstitialManager;
+
+/// <summary>The schedulable entries every scene can look up by id; the first instance serves and outlives scenes.</summary>
+public sealed class InterstitialContainer : Component
+{
+    static InterstitialContainer() => ProcessState.RegisterReset(static () => Instance = null);
+
+    public static InterstitialContainer? Instance { get; private set; }
+
+    public List<InterstitialData> interstitialDatas = [];
+
+    public InterstitialData? Item(string id) => interstitialDatas.FirstOrDefault(d => d.id == id);
+
+    protected override void OnCreated()
+    {
+        if (Instance is not null && !ReferenceEquals(Instance, this)) return;
+        Instance = this;
+        DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>A button on the same object as one of these components; the click handler is attached while enabled.</summary>
+public abstract class InterstitialClick : Component
+{
+    private Button? _button;
+
+    protected override void OnEnabled()
+    {
+        _button = GetComponent<Button>();
+        if (_button is not null) _button.OnClick += Click;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_button is not null) _button.OnClick -= Click;
+        _button = null;
+    }
+
+    public abstract void Click();
+}
+
+public enum InterstitialAction { Open = 0, Close = 1 }
+
+/// <summary>Opens or closes <see cref="interstitialWindow"/> at once, past keys, cool-down and cycle.</summary>
+public sealed class InterstitialButton : InterstitialClick
+{
+    public InterstitialWindow? interstitialWindow;
+    public InterstitialAction interstitialAction;
+
+    public override void Click()
+    {
+        if (interstitialWindow is not null) InterstitialEventManager.ActivateInterstitialWindow(interstitialWindow, interstitialAction == InterstitialAction.Open);
+    }
+}
+
+/// <summary>Opens the window the configuration's "InterstitialPlaces" assigns to <see cref="interstitialPlaceId"/>, else its own.</summary>
+public sealed class InterstitialPlaceButton : InterstitialClick
+{
+    public const string INTERSTITIAL_PLACES = "InterstitialPlaces";
+
+    private static readonly QorLogger logger = QorLogger.GetInstance("InterstitialPlaceButton: ");
+
+    public string interstitialPlaceId = "";
+    public InterstitialWindow? interstitialWindow;
+
+    protected override void OnCreated()
+    {
+        var place = StoredOffers.ReadOffers(out _)[StoredOffers.CONFIG][INTERSTITIAL_PLACES][interstitialPlaceId];
+        if (place.IsNullLike) return;
+        if (InterstitialContainer.Instance?.Item(place.Text)?.interstitialWindow is { } configured) interstitialWindow = configured;
+        else logger.LogWarning($"place \"{interstitialPlaceId}\" names \"{place.Text}\", which is not a window of this build; " +
+            (interstitialWindow is null ? "the button opens nothing" : $"\"{interstitialWindow.id}\" instead"));
+    }
+
+    public override void Click()
+    {
+        if (interstitialWindow is not null) InterstitialEventManager.ActivateInterstitialWindow(interstitialWindow, true);
+    }
+}
+
+/// <summary>Makes the next cycle show start from the first entry.</summary>
+public sealed class ResetButton : InterstitialClick
+{
+    public override void Click() => InterstitialEventManager.ResetCycle();
+}
+
+/// <summary>Starts the cool-down of <see cref="interstitialData"/>.</summary>
+public sealed class TimeButton : InterstitialClick
+{
+    public InterstitialData? interstitialData;
+
+    public override void Click() => interstitialData?.AddTime();
+}
+
+/// <summary>On a window's template: closing the window starts the cool-down of its entry.</summary>
+public sealed class InterstitialCloseManager : Component
+{
+    public InterstitialData? interstitialData;
+
+    protected override void OnDisabled()
+    {
+        if (interstitialData is not null) InterstitialTimerManager.AddTime(interstitialData.interval);
+    }
+}
+
+/// <summary>Cycles and start windows set in the scene, for builds that do not read the configuration.</summary>
+public sealed class LocalInterstitialCyclesManager : AbstractInterstitialCyclesManager
+{
+    public List<InterstitialCyclesData> interstitialCyclesData = [];
+    public List<StartInterstitialData> startInterstitialData = [];
+
+    public override List<InterstitialCyclesData> GetInterstitialCycles() => interstitialCyclesData;
+    public override List<StartInterstitialData> GetStartInterstitialDatas() => startInterstitialData;
+}
