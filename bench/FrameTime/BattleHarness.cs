@@ -29,6 +29,7 @@ internal sealed class BattleHarness : IDisposable
         Rng.SetSeed(options.Seed);
         Host = new Host(_clock);
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(GameSetup.FontFile);
+        if (options.Language is { } language) Device.Language = Device.ParseLanguage(language) ?? SystemLanguage.English;
         GameSetup.ConfigureServices();
         Physics.Install(Host);
         ParticleSystemRunner.Install(Host);
@@ -124,4 +125,5 @@ internal sealed record HarnessOptions
     public bool Interface { get; init; } = true;
     public bool Capped { get; init; }
     public int? BattleSeconds { get; init; }
+    public string? Language { get; init; }
 }

@@ -63,6 +63,8 @@ public abstract class ArenaTest : IDisposable
 
     protected bool PlayerDrivenByAi { get; set; } = true;
 
+    protected bool TouchDrivingControls { get; set; }
+
     protected GameController Gc => _gc ?? throw new InvalidOperationException("call Open first");
 
     /// <summary>Builds the yard as "loca_1" in <paramref name="mode"/> and runs its first frame (the purchase phase opens).</summary>
@@ -73,6 +75,7 @@ public abstract class ArenaTest : IDisposable
         {
             BuildArena = _ => Yard(BotSpawnCount),
             PlayerDrivenByAi = PlayerDrivenByAi,
+            TouchDrivingControls = TouchDrivingControls,
             Configure = gc =>
             {
                 gc.battleConfig = Config;
@@ -84,6 +87,40 @@ public abstract class ArenaTest : IDisposable
         Runner.Scenes.Load("loca_1");
         Runner.StepFrames(1);
         return Gc;
+    }
+
+    /// <summary>The stages of a battle a test can stop at.</summary>
+    public enum BattlePhase { Purchase, Fight, Respawn, Ending, Result }
+
+    /// <summary>
+    /// Opens the yard in <paramref name="mode"/> and plays it, cars parked, to <paramref name="phase"/>: the
+    /// first purchase phase; the fight; the respawn countdown after the player's death; the end with the
+    /// leaderboard faded in (multiplayer); the result. <paramref name="beforeFight"/> runs in the purchase phase.
+    /// </summary>
+    protected GameController OpenAt(BattlePhase phase, GameMods mode, Action? beforeFight = null)
+    {
+        if (phase is BattlePhase.Ending or BattlePhase.Result) Config.timerGame = 3;
+        var gc = Open(mode);
+        beforeFight?.Invoke();
+        if (phase == BattlePhase.Purchase) return gc;
+        StartFight();
+        ParkAll();
+        switch (phase)
+        {
+            case BattlePhase.Respawn:
+                Player.Weakening(10_000, Bots.First(), null);
+                Step(1.2);
+                Assert.True(gc.RespawnCountdownRunning);
+                break;
+            case BattlePhase.Ending or BattlePhase.Result:
+                Step(3.1);
+                Step(2.5); // the end fade runs on real time, which a headless frame also advances
+                if (phase == BattlePhase.Result && mode == GameMods.Multiplayer) gc.SkipBtnForEndGameLeaderboard();
+                Assert.True(gc.Ended);
+                Assert.Equal(phase == BattlePhase.Result, gc.ResultGranted);
+                break;
+        }
+        return gc;
     }
 
     protected void Step(double seconds) => Runner.StepSeconds(seconds);
@@ -117,6 +154,20 @@ public abstract class ArenaTest : IDisposable
         private int _frame;
 
         public void Poll(Input input) => input.SetKey(key, _frame++ == 0);
+    }
+
+    /// <summary>Clicks the middle of <paramref name="target"/> as the mouse would; fails when something else lies on top of it there.</summary>
+    protected void ClickAsThePlayer(SceneObject target)
+    {
+        var ui = Engine.UI.UiSystem.Of(Runner.Host);
+        ui.RefreshLayout();
+        var point = ((Engine.UI.RectTransform)target.Transform).NormalizedToScreen(new Vector2(0.5f));
+        var hit = ui.Raycast(point);
+        bool onTarget = false;
+        for (var t = hit?.Transform; t is not null; t = t.Parent) onTarget |= t.SceneObject == target;
+        Assert.True(onTarget, $"the click on \"{target.Name}\" lands on \"{hit?.Name ?? "nothing"}\"");
+        ui.Click(target);
+        StepFrames(1);
     }
 
     /// <summary>Stops every car's driving so cars stay where a test puts them.</summary>
