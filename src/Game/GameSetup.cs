@@ -59,6 +59,7 @@ public static class GameSetup
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes, arenas);
         host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
+        Game.Sdk.Core.TesselResourcesManager.isInitPlugin(GameDev.InterstitialManager.InterstitialSetup.Install);
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>

@@ -11,9 +11,12 @@ public sealed class InterstitialWindow
     /// <summary>Name of a builder in <see cref="WindowTemplates"/>.</summary>
     public string template = "";
 
-    /// <summary>Text keys of the window's caption and message; templates that show no text leave them empty.</summary>
-    [OptionalField] public string title = "";
-    [OptionalField] public string body = "";
+    /// <summary>The window's caption and message in every language; templates that show no text leave them out.</summary>
+    [OptionalField] public WindowText? title;
+    [OptionalField] public WindowText? body;
+
+    /// <summary>What the action button does besides closing: "" nothing more, "garage" opens the menu's garage.</summary>
+    [OptionalField] public string action = "";
 
     /// <summary>The schedulable entry whose interval the window's close starts; empty for a window opened only by buttons.</summary>
     [OptionalField] public string data = "";
@@ -21,6 +24,27 @@ public sealed class InterstitialWindow
     public void ActivateInterstitialWindow(bool status) => InterstitialEventManager.ActivateInterstitialWindow(this, status);
 
     public override string ToString() => id;
+}
+
+/// <summary>A window text in the ten languages, each required so that no language shows a blank.</summary>
+public sealed class WindowText
+{
+    public string EN = "", DE = "", IT = "", ES = "", PT = "", FR = "", ZH = "", JA = "", RU = "", KO = "";
+
+    /// <summary>The text for the language's code, English for a language without one.</summary>
+    public string For(SystemLanguage language) => OfferButtonTextParser.CodeOf(language) switch
+    {
+        "DE" => DE,
+        "IT" => IT,
+        "ES" => ES,
+        "PT" => PT,
+        "FR" => FR,
+        "ZH" => ZH,
+        "JA" => JA,
+        "RU" => RU,
+        "KO" => KO,
+        _ => EN,
+    };
 }
 
 /// <summary>One schedulable window as the configuration names it.</summary>

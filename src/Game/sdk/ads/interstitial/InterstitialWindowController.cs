@@ -27,15 +27,34 @@ public sealed class InterstitialWindowController : Component
 
     private bool IsOpen => currentInterstitialWindow is { } current && !current.Window.IsDestroyed;
 
-    protected override void OnEnabled() => InterstitialEventManager.onActivateInterstitialWindow += Activate;
+    protected override void OnEnabled()
+    {
+        InterstitialEventManager.onActivateInterstitialWindow += Activate;
+        Scenes.SceneUnloading += CloseOnSceneChange;
+    }
 
     protected override void OnDisabled()
     {
         InterstitialEventManager.onActivateInterstitialWindow -= Activate;
+        Scenes.SceneUnloading -= CloseOnSceneChange;
+        CloseCurrent();
+    }
+
+    private void CloseOnSceneChange(Scene _) => CloseCurrent();
+
+    /// <summary>
+    /// Closes the open window and says so to every listener (pause, banner), so that nothing keeps waiting for a
+    /// window whose screen has gone.
+    /// </summary>
+    public void CloseCurrent()
+    {
         if (_currentWindow is not { } open) return;
-        Close(open);
-        // Heard by the pause and the banner, so that nothing stays waiting for a window that went with its scene.
-        InterstitialEventManager.ActivateInterstitialWindow(open, false);
+        if (IsActiveAndEnabled) InterstitialEventManager.ActivateInterstitialWindow(open, false);
+        else
+        {
+            Close(open);
+            InterstitialEventManager.ActivateInterstitialWindow(open, false);
+        }
     }
 
     private void Activate(InterstitialWindow? window, bool status)

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Localisation;
+using Game.Menu;
+using Game.Scenes;
+
+namespace GameDev.InterstitialManager;
+
+/// <summary>
+/// The "cross_promotion" template: a dialog in the menu's style with a turning ring, the window's caption and
+/// message in the device language, the configured action label and a close cross. Any of the two buttons,
+/// or Escape, closes it.
+/// </summary>
+public static class CrossPromotionWindow
+{
+    public const string TemplateName = "cross_promotion";
+
+    /// <summary>What an action button can do before the window closes, by the window's "action".</summary>
+    public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>
+    {
+        [""] = static () => { },
+        ["garage"] = static () => MenuInterfaceMy.Instance?.OpenPanelMachineParam(),
+    };
+
+    public static void Register() => WindowTemplates.Register(TemplateName, Build);
+
+    public static SceneObject Build(InterstitialWindow window, SceneObject parent)
+    {
+        if (!Actions.TryGetValue(window.action, out var act)) throw new InvalidOperationException($"action \"{window.action}\" does not exist");
+        var data = InterstitialAssets.Data(window.data);
+        var panel = MenuStyle.Dialog(parent, window.id, 1000, 600, out var root).SceneObject;
+        root.SetActive(false);
+        var language = Device.Language;
+
+        var ring = MenuStyle.Icon(panel, "Ring", MenuIcons.Ring, MenuStyle.LeftMiddle(60, 230, 230, 20), UiTheme.Accent);
+        ring.SceneObject.AddComponent<UIRotateIndicator>().SpeedVector = new Vector3(0, 0, -60);
+        MenuStyle.Icon(panel, "Badge", MenuIcons.Trophy, MenuStyle.LeftMiddle(115, 120, 120, 20), MenuStyle.Gold);
+
+        MenuStyle.Plain(panel, "Title", window.title?.For(language) ?? "", Anchors.TopStrip(40, 80, 330, 110), 48, TextAnchor.MiddleLeft, UiTheme.Text);
+        var body = Ui.Text(panel, "Body", window.body?.For(language) ?? "", Anchors.Fill(330, 60, 140, 170), 32, TextAnchor.UpperLeft, UiTheme.TextDim);
+        body.BestFit = true;
+        body.MaxSize = 32;
+        body.MinSize = 18;
+
+        var close = MenuStyle.IconButton(panel, "Close", MenuIcons.Cross, Anchors.TopRight(30, 30, 72, 72), null);
+        Closes(close, window);
+        var action = MenuStyle.TextButton(panel, "Action", LocKeys.Continue, MenuStyle.BottomRight(60, 50, 440, 100), act, accent: true, size: 34);
+        Closes(action, window);
+        var caption = action.SceneObject.FindChild("Text")!;
+        var offerText = caption.AddComponent<OfferButtonText>();
+        offerText.interstitialData = data;
+
+        root.AddComponent<InterstitialEscapeClose>().interstitialWindow = window;
+        root.AddComponent<InterstitialCloseManager>().interstitialData = data;
+        return root;
+    }
+
+    private static void Closes(Button button, InterstitialWindow window)
+    {
+        var closer = button.SceneObject.AddComponent<InterstitialButton>();
+        closer.interstitialWindow = window;
+        closer.interstitialAction = InterstitialAction.Close;
+    }
+}
+
+/// <summary>
+/// Escape closes the open window it sits on. It closes after every frame update, so that screens below, which
+/// leave Escape alone while a window is shown, do not take the same press.
+/// </summary>
+public sealed class InterstitialEscapeClose : Component
+{
+    public InterstitialWindow? interstitialWindow;
+
+    protected override void OnLateUpdate()
+    {
+        if (interstitialWindow is not null && Input.GetKeyDown(Key.Escape)) interstitialWindow.ActivateInterstitialWindow(false);
+    }
+}
