@@ -33,9 +33,10 @@ public static class CrossPromotionWindow
         root.SetActive(false);
         var language = Device.Language;
 
-        var ring = MenuStyle.Icon(panel, "Ring", MenuIcons.Ring, MenuStyle.LeftMiddle(60, 230, 230, 20), UiTheme.Accent);
+        // Turns about its own centre, beside the texts.
+        var ring = MenuStyle.Icon(panel, "Ring", MenuIcons.Ring, Anchors.At(new(0, 0.5f), new(175, 20), new(230, 230), new(0.5f, 0.5f)), UiTheme.Accent);
         ring.SceneObject.AddComponent<UIRotateIndicator>().SpeedVector = new Vector3(0, 0, -60);
-        MenuStyle.Icon(panel, "Badge", MenuIcons.Trophy, MenuStyle.LeftMiddle(115, 120, 120, 20), MenuStyle.Gold);
+        MenuStyle.Icon(panel, "Badge", MenuIcons.Trophy, Anchors.At(new(0, 0.5f), new(175, 20), new(110, 110), new(0.5f, 0.5f)), MenuStyle.Gold);
 
         MenuStyle.Plain(panel, "Title", window.title?.For(language) ?? "", Anchors.TopStrip(40, 80, 330, 110), 48, TextAnchor.MiddleLeft, UiTheme.Text);
         var body = Ui.Text(panel, "Body", window.body?.For(language) ?? "", Anchors.Fill(330, 60, 140, 170), 32, TextAnchor.UpperLeft, UiTheme.TextDim);
