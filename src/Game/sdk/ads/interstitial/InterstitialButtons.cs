@@ -28,22 +28,34 @@ public sealed class InterstitialContainer : Component
     }
 }
 
+/// <summary>The button on a component's object, listened to between <see cref="Attach"/> (on enable) and <see cref="Detach"/> (on disable).</summary>
+internal struct ClickHook
+{
+    private Button? _button;
+    private Action? _onClick;
+
+    public void Attach(Component owner, Action onClick)
+    {
+        _button = owner.GetComponent<Button>();
+        _onClick = onClick;
+        if (_button is not null) _button.OnClick += onClick;
+    }
+
+    public void Detach()
+    {
+        if (_button is not null) _button.OnClick -= _onClick;
+        _button = null;
+    }
+}
+
 /// <summary>A button on the same object as one of these components; the click handler is attached while enabled.</summary>
 public abstract class InterstitialClick : Component
 {
-    private Button? _button;
+    // A value, so that a cloned component listens on its own button.
+    private ClickHook _hook;
 
-    protected override void OnEnabled()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null) _button.OnClick += Click;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_button is not null) _button.OnClick -= Click;
-        _button = null;
-    }
+    protected override void OnEnabled() => _hook.Attach(this, Click);
+    protected override void OnDisabled() => _hook.Detach();
 
     public abstract void Click();
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.UI;
 
 namespace GameDev.InterstitialManager;
 
@@ -68,19 +67,11 @@ public abstract class Mark : Component
 /// <summary>Sends its mark on every click of the button on its object.</summary>
 public sealed class ButtonMark : Mark
 {
-    private Button? _button;
+    // A value, so that a cloned component listens on its own button.
+    private ClickHook _hook;
 
-    protected override void OnEnabled()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null) _button.OnClick += SendMark;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_button is not null) _button.OnClick -= SendMark;
-        _button = null;
-    }
+    protected override void OnEnabled() => _hook.Attach(this, SendMark);
+    protected override void OnDisabled() => _hook.Detach();
 }
 
 /// <summary>Sends its mark each time its object is shown.</summary>
