@@ -98,7 +98,7 @@ public sealed record Options
                     break;
                 case "--quit-after":
                     var q = Value();
-                    if (!double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || secs <= 0 || double.IsInfinity(secs))
+                    if (!double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || !double.IsFinite(secs) || secs <= 0)
                         return Fail(out error, arg, $"needs a positive number of seconds, got \"{q}\"");
                     o = o with { QuitAfter = secs };
                     break;

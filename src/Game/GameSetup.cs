@@ -54,12 +54,18 @@ public static class GameSetup
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(FontFile);
         Game.Localisation.LocalizedUILabel.FontResources[Game.Localisation.LocalizedUILabel.KoreanFontResource] = Engine.UI.UiFont.Default;
         ConfigureServices();
-        Physics.Install(host);
-        ParticleSystemRunner.Install(host);
+        InstallSystems(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes, arenas);
         host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
         Game.Sdk.Core.TesselResourcesManager.isInitPlugin(GameDev.InterstitialManager.InterstitialSetup.Install);
+    }
+
+    /// <summary>The engine systems a battle needs, in their stepping order: physics, then the particles that collide with it.</summary>
+    public static void InstallSystems(Host host)
+    {
+        Physics.Install(host);
+        ParticleSystemRunner.Install(host);
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>

@@ -56,6 +56,7 @@ internal static class ArenaSceneHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = UiTheme.ButtonColors;
+        button.Clicks = false; // the launch is its sound
         face.SceneObject.AddComponent<RocketFireKeys>();
         var fill = Ui.Image(face, "Reload", Anchors.Fill(8, 8, 8, 8), new Color(1, 0.56f, 0.12f, 0.42f), ArenaSceneArt.Disc);
         fill.Type = ImageType.Filled;

@@ -25,8 +25,7 @@ public abstract class ArenaTest : IDisposable
     public const float Frame = 1f / 50f;
     protected const int YardBotSpawns = 12;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "carcombat-battle-tests", Guid.NewGuid().ToString("N"));
-    private readonly KeyValueStore _store;
+    private readonly HeadlessBattle _battle;
     protected readonly HeadlessRunner Runner;
     protected readonly List<(LogLevel Level, string Text)> Logged = [];
     private GameController? _gc;
@@ -34,15 +33,9 @@ public abstract class ArenaTest : IDisposable
     protected ArenaTest()
     {
         ProcessState.ResetAll();
-        Rng.SetSeed(12345);
-        Directory.CreateDirectory(_folder);
-        _store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
-        Prefs.Store = _store;
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
-        GameSetup.ConfigureServices();
-        Runner = new HeadlessRunner(Frame);
-        Physics.Install(Runner.Host);
-        ParticleSystemRunner.Install(Runner.Host);
+        _battle = HeadlessBattle.Prepare(12345, Frame);
+        Runner = _battle.Runner;
     }
 
     /// <summary>The battle settings of the yard; tests change them before <see cref="Open"/>.</summary>
@@ -68,25 +61,18 @@ public abstract class ArenaTest : IDisposable
     protected GameController Gc => _gc ?? throw new InvalidOperationException("call Open first");
 
     /// <summary>Builds the yard as "loca_1" in <paramref name="mode"/> and runs its first frame (the purchase phase opens).</summary>
-    protected GameController Open(GameMods mode = GameMods.Single, Action<Scene>? alsoRegister = null)
+    protected GameController Open(GameMods mode = GameMods.Single)
     {
-        GameModeController.SetMode(mode);
-        var setup = new ArenaSetup
+        Runner.Scenes.Register("menu", scene => new SceneObject("MenuMarker"));
+        _gc = _battle.Start("loca_1", mode, new ArenaSetup
         {
             BuildArena = _ => Yard(BotSpawnCount),
             PlayerDrivenByAi = PlayerDrivenByAi,
             TouchDrivingControls = TouchDrivingControls,
-            Configure = gc =>
-            {
-                gc.battleConfig = Config;
-                _gc = gc;
-            },
-        };
-        Runner.Scenes.Register("loca_1", scene => ArenaScene.Build(scene, setup));
-        Runner.Scenes.Register("menu", scene => new SceneObject("MenuMarker"));
-        Runner.Scenes.Load("loca_1");
+            Configure = gc => gc.battleConfig = Config,
+        });
         Runner.StepFrames(1);
-        return Gc;
+        return _gc;
     }
 
     /// <summary>The stages of a battle a test can stop at.</summary>
@@ -230,16 +216,8 @@ public abstract class ArenaTest : IDisposable
 
     public void Dispose()
     {
-        Runner.Dispose();
+        _battle.Dispose();
         ProcessState.ResetAll();
-        _store.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
         GC.SuppressFinalize(this);
     }
 }
