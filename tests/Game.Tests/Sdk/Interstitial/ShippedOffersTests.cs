@@ -77,19 +77,29 @@ public sealed class ShippedOffersTests : InterstitialTest
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Open the garage")]
-    [InlineData(SystemLanguage.Japanese, "ガレージへ")]
-    [InlineData(SystemLanguage.Dutch, "Open the garage")]
+    [InlineData(SystemLanguage.English, "Sounds good")]
+    [InlineData(SystemLanguage.Japanese, "いいね")]
+    [InlineData(SystemLanguage.Dutch, "Sounds good")]
     public void WindowBuiltFromTheShippedConfiguration_ShowsItsTextsInTheDeviceLanguage(SystemLanguage language, string action)
     {
         Device.Language = language;
         StoredOffers.CopyLocalFile();
-        var window = InterstitialAssets.Window("new_car")!;
+        var window = InterstitialAssets.Window("night_yard")!;
         var root = CrossPromotionWindow.Build(window, new SceneObject("Parent"));
         root.SetActive(true);
         var panel = root.FindChild("Panel")!;
         Assert.Equal(action, panel.FindChild("Action")!.FindChild("Text")!.GetComponent<Label>()!.Text);
         Assert.Equal(window.title!.For(language), panel.FindChild("Title")!.GetComponent<Label>()!.Text);
         Assert.NotEqual("", panel.FindChild("Body")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("new_car", false)]
+    [InlineData("night_yard", true)]
+    public void ActionButton_IsHiddenWhereItsActionCannotBeDone(string id, bool shownWithoutMenu)
+    {
+        var root = CrossPromotionWindow.Build(InterstitialAssets.Window(id)!, new SceneObject("Parent"));
+        root.SetActive(true);
+        Assert.Equal(shownWithoutMenu, root.FindChild("Panel")!.FindChild("Action")!.ActiveSelf);
     }
 }

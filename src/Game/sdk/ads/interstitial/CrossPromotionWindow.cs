@@ -16,11 +16,14 @@ public static class CrossPromotionWindow
 {
     public const string TemplateName = "cross_promotion";
 
-    /// <summary>What an action button can do before the window closes, by the window's "action".</summary>
-    public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>
+    /// <summary>
+    /// What an action button can do before the window closes, by the window's "action", and where it can: the
+    /// button is hidden on a screen where its action cannot be done, so that its label never promises nothing.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (Func<bool> Available, Action Run)> Actions = new Dictionary<string, (Func<bool>, Action)>
     {
-        [""] = static () => { },
-        ["garage"] = static () => MenuInterfaceMy.Instance?.OpenPanelMachineParam(),
+        [""] = (static () => true, static () => { }),
+        ["garage"] = (static () => MenuInterfaceMy.Instance is not null, static () => MenuInterfaceMy.Instance?.OpenPanelMachineParam()),
     };
 
     public static void Register() => WindowTemplates.Register(TemplateName, Build);
@@ -46,12 +49,15 @@ public static class CrossPromotionWindow
 
         var close = MenuStyle.IconButton(panel, "Close", MenuIcons.Cross, Anchors.TopRight(30, 30, 72, 72), null);
         Closes(close, window);
-        var action = MenuStyle.TextButton(panel, "Action", LocKeys.Continue, MenuStyle.BottomRight(60, 50, 440, 100), act, accent: true, size: 34);
+        var action = MenuStyle.TextButton(panel, "Action", LocKeys.Continue, MenuStyle.BottomRight(60, 50, 440, 100), act.Run, accent: true, size: 34);
         Closes(action, window);
         var caption = action.SceneObject.FindChild("Text")!;
         var offerText = caption.AddComponent<OfferButtonText>();
         offerText.interstitialData = data;
 
+        var availability = root.AddComponent<WindowActionAvailability>();
+        availability.button = action.SceneObject;
+        availability.available = act.Available;
         root.AddComponent<InterstitialEscapeClose>().interstitialWindow = window;
         root.AddComponent<InterstitialCloseManager>().interstitialData = data;
         return root;
@@ -77,4 +83,13 @@ public sealed class InterstitialEscapeClose : Component
     {
         if (interstitialWindow is not null && Input.GetKeyDown(Key.Escape)) interstitialWindow.ActivateInterstitialWindow(false);
     }
+}
+
+/// <summary>Shows the action button, each time the window opens, only where its action can be done.</summary>
+public sealed class WindowActionAvailability : Component
+{
+    public SceneObject? button;
+    public Func<bool> available = static () => true;
+
+    protected override void OnEnabled() => button?.SetActive(available());
 }
