@@ -5,6 +5,10 @@ namespace Game.Tests.Sdk.Interstitial;
 /// <summary>Window and schedule files that cannot be used are left out, each with a line naming the file.</summary>
 public sealed class WindowAssetTests : InterstitialTest
 {
+    private const string Ten = "{ \"EN\": \"a\", \"DE\": \"a\", \"IT\": \"a\", \"ES\": \"a\", \"PT\": \"a\", \"FR\": \"a\", \"ZH\": \"a\", \"JA\": \"a\", \"RU\": \"a\", \"KO\": \"a\" }";
+
+    public WindowAssetTests() => CrossPromotionWindow.Register();
+
     [Theory]
     [InlineData("windows/bad.json", "{ \"id\": \"bad\", ", "interstitial/windows/bad.json: malformed JSON")]
     [InlineData("windows/bad.json", "{ \"template\": \"test\" }", "interstitial/windows/bad.json: field \"id\" is missing")]
@@ -12,6 +16,9 @@ public sealed class WindowAssetTests : InterstitialTest
     [InlineData("windows/later.json", "{ \"id\": \"good\", \"template\": \"test\" }", "interstitial/windows/later.json: window id \"good\" is used by another file")]
     [InlineData("data/bad.json", "{ \"id\": \"bad\", \"interval\": 5, \"window\": \"nowhere\" }", "interstitial/data/bad.json: window \"nowhere\" does not exist")]
     [InlineData("data/bad.json", "{ \"id\": \"bad\", \"interval\": -5, \"window\": \"good\" }", "interstitial/data/bad.json: field \"interval\" is negative")]
+    [InlineData("windows/bad.json", "{ \"id\": \"bad\", \"template\": \"cross_promotion\", \"body\": " + Ten + " }", "interstitial/windows/bad.json: fields \"title\" and \"body\" are needed")]
+    [InlineData("windows/bad.json", "{ \"id\": \"bad\", \"template\": \"cross_promotion\", \"title\": { \"EN\": \"a\" }, \"body\": " + Ten + " }", "interstitial/windows/bad.json: field \"title.DE\" is missing")]
+    [InlineData("windows/bad.json", "{ \"id\": \"bad\", \"template\": \"cross_promotion\", \"action\": \"fly\", \"title\": " + Ten + ", \"body\": " + Ten + " }", "interstitial/windows/bad.json: action \"fly\" does not exist (known: garage)")]
     public void BadFile_IsLeftOutWithItsName_TheRestLoads(string file, string text, string error)
     {
         Window("good");

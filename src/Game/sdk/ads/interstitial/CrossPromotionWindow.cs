@@ -26,11 +26,16 @@ public static class CrossPromotionWindow
         ["garage"] = (static () => MenuInterfaceMy.Instance is not null, static () => MenuInterfaceMy.Instance?.OpenPanelMachineParam()),
     };
 
-    public static void Register() => WindowTemplates.Register(TemplateName, Build);
+    public static void Register() => WindowTemplates.Register(TemplateName, Build, Check);
+
+    private static string? Check(InterstitialWindow window) =>
+        window.title is null || window.body is null ? "fields \"title\" and \"body\" are needed by template \"cross_promotion\""
+        : !Actions.ContainsKey(window.action) ? $"action \"{window.action}\" does not exist (known: {string.Join(", ", Actions.Keys.Where(k => k.Length > 0))})"
+        : null;
 
     public static SceneObject Build(InterstitialWindow window, SceneObject parent)
     {
-        if (!Actions.TryGetValue(window.action, out var act)) throw new InvalidOperationException($"action \"{window.action}\" does not exist");
+        var act = Actions[window.action];
         var data = InterstitialAssets.Data(window.data);
         var panel = MenuStyle.Dialog(parent, window.id, 1000, 600, out var root).SceneObject;
         root.SetActive(false);

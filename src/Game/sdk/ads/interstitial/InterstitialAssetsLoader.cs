@@ -51,8 +51,7 @@ public static class InterstitialAssets
             var window = Read<InterstitialWindow>(file, w =>
                 w.id.Length == 0 ? "field \"id\" is empty"
                 : windows.Any(o => o.id == w.id) ? $"window id \"{w.id}\" is used by another file"
-                : !WindowTemplates.Exists(w.template) ? $"template \"{w.template}\" does not exist"
-                : null);
+                : WindowTemplates.Problem(w));
             if (window is not null) windows.Add(window);
         }
         var datas = new List<InterstitialData>();

@@ -8,14 +8,18 @@ namespace GameDev.InterstitialManager;
 /// </summary>
 public static class WindowTemplates
 {
-    private static readonly Dictionary<string, Func<InterstitialWindow, SceneObject, SceneObject>> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Func<InterstitialWindow, SceneObject, SceneObject> Build, Func<InterstitialWindow, string?> Check)> Builders = new(StringComparer.Ordinal);
 
-    public static void Register(string name, Func<InterstitialWindow, SceneObject, SceneObject> build) => Builders[name] = build;
+    /// <summary>Adds a template; <paramref name="check"/> names what a window asset lacks for it, or answers null.</summary>
+    public static void Register(string name, Func<InterstitialWindow, SceneObject, SceneObject> build, Func<InterstitialWindow, string?>? check = null) =>
+        Builders[name] = (build, check ?? (static _ => null));
 
-    public static bool Exists(string name) => Builders.ContainsKey(name);
+    /// <summary>Why the window cannot be built, or null when it can.</summary>
+    public static string? Problem(InterstitialWindow window) =>
+        Builders.TryGetValue(window.template, out var template) ? template.Check(window) : $"template \"{window.template}\" does not exist";
 
     public static SceneObject Build(InterstitialWindow window, SceneObject parent) =>
-        Builders.TryGetValue(window.template, out var build)
-            ? build(window, parent)
-            : throw new InvalidOperationException($"window \"{window.id}\" names template \"{window.template}\", which does not exist");
+        Problem(window) is { } problem
+            ? throw new InvalidOperationException($"window \"{window.id}\": {problem}")
+            : Builders[window.template].Build(window, parent);
 }
