@@ -20,6 +20,7 @@ public sealed class ShippedOffersTests : InterstitialTest
     public ShippedOffersTests()
     {
         CrossPromotionWindow.Register();
+        VideoContentWindow.Register();
         Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
     }
 
@@ -40,7 +41,7 @@ public sealed class ShippedOffersTests : InterstitialTest
     [Fact]
     public void Assets_LoadWithoutALine_AndTheMarkKeysAreInTheOrderMarksPointAt()
     {
-        Assert.Equal(3, InterstitialAssets.Windows.Count);
+        Assert.Equal(4, InterstitialAssets.Windows.Count);
         Assert.Equal(InterstitialAssets.Windows.Select(w => w.id), InterstitialAssets.Datas.Select(d => d.interstitialWindow!.id));
         Assert.Equal(InterstitialMarks.KeyNames, InterstitialAssets.Mark!.InterstitialKeys.Select(k => k.key));
         Assert.Empty(Logged);
@@ -53,8 +54,9 @@ public sealed class ShippedOffersTests : InterstitialTest
         var config = Group(where)["config"];
         var windows = InterstitialAssets.Windows.Select(w => w.id).ToHashSet();
         Assert.Equal(windows, config["Interstitial"].Members.Select(m => m.Key).ToHashSet());
-        foreach (var (_, entry) in config["Interstitial"].Members)
+        foreach (var window in InterstitialAssets.Windows.Where(w => w.template == CrossPromotionWindow.TemplateName))
         {
+            var entry = config["Interstitial"][window.id];
             Assert.Equal(OfferButtonTextParser.LanguageCodes, entry["button_text"].Members.Select(m => m.Key));
             Assert.All(entry["button_text"].Members, m => Assert.False(string.IsNullOrWhiteSpace(m.Value.Text)));
         }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Localisation;
@@ -43,7 +42,7 @@ public static class CrossPromotionWindow
 
         // Turns about its own centre, beside the texts.
         var ring = MenuStyle.Icon(panel, "Ring", MenuIcons.Ring, Anchors.At(new(0, 0.5f), new(175, 20), new(230, 230), new(0.5f, 0.5f)), UiTheme.Accent);
-        ring.SceneObject.AddComponent<UIRotateIndicator>().SpeedVector = new Vector3(0, 0, -60);
+        ring.SceneObject.AddComponent<OfferRotatorScript>().Speed = 60;
         MenuStyle.Icon(panel, "Badge", MenuIcons.Trophy, Anchors.At(new(0, 0.5f), new(175, 20), new(110, 110), new(0.5f, 0.5f)), MenuStyle.Gold);
 
         MenuStyle.Plain(panel, "Title", window.title?.For(language) ?? "", Anchors.TopStrip(40, 80, 330, 110), 48, TextAnchor.MiddleLeft, UiTheme.Text);

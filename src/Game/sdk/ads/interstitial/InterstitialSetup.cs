@@ -18,6 +18,7 @@ public static class InterstitialSetup
     {
         if (InterstitialManager.isInitedObject) return;
         CrossPromotionWindow.Register();
+        VideoContentWindow.Register();
         var datas = InterstitialAssets.Datas;
         var scheduler = new SceneObject("InterstitialManager");
         scheduler.SetActive(false);
