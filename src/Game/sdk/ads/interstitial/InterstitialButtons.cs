@@ -84,13 +84,20 @@ public sealed class InterstitialPlaceButton : InterstitialClick
     public string interstitialPlaceId = "";
     public InterstitialWindow? interstitialWindow;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => interstitialWindow = PlaceWindow(interstitialPlaceId, interstitialWindow, logger);
+
+    /// <summary>
+    /// The window "InterstitialPlaces" assigns to <paramref name="placeId"/> when the container holds it with a
+    /// window, else <paramref name="fallback"/>; a place naming a window this build lacks gets one warning.
+    /// </summary>
+    public static InterstitialWindow? PlaceWindow(string placeId, InterstitialWindow? fallback, QorLogger logger)
     {
-        var place = StoredOffers.ReadOffers(out _)[StoredOffers.CONFIG][INTERSTITIAL_PLACES][interstitialPlaceId];
-        if (place.IsNullLike) return;
-        if (InterstitialContainer.Instance?.Item(place.Text)?.interstitialWindow is { } configured) interstitialWindow = configured;
-        else logger.LogWarning($"place \"{interstitialPlaceId}\" names \"{place.Text}\", which is not a window of this build; " +
-            (interstitialWindow is null ? "the button opens nothing" : $"\"{interstitialWindow.id}\" instead"));
+        var place = StoredOffers.ReadOffers(out _)[StoredOffers.CONFIG][INTERSTITIAL_PLACES][placeId];
+        if (place.IsNullLike) return fallback;
+        if (InterstitialContainer.Instance?.Item(place.Text)?.interstitialWindow is { } configured) return configured;
+        logger.LogWarning($"place \"{placeId}\" names \"{place.Text}\", which is not a window of this build; " +
+            (fallback is null ? "the button opens nothing" : $"\"{fallback.id}\" instead"));
+        return fallback;
     }
 
     public override void Click()

@@ -7,7 +7,7 @@ namespace GameDev.InterstitialManager;
 
 /// <summary>
 /// Puts the scheduler into the process once the plug-ins are up: its object (entries, configuration reader,
-/// manager) and a canvas above every screen holding the window controller and the blocking overlay.
+/// manager), the bottom banner's controller, and a canvas above every screen holding the window controller and the blocking overlay.
 /// Both outlive scene changes; a scene change closes the open window.
 /// </summary>
 public static class InterstitialSetup
@@ -26,6 +26,8 @@ public static class InterstitialSetup
         scheduler.AddComponent<AcsInfoManager>().interstitialData = [.. datas];
         scheduler.AddComponent<InterstitialManager>();
         scheduler.SetActive(true);
+
+        new SceneObject("BottomBannerController").AddComponent<GameDev.Extensions.BottomBannerController>();
 
         var canvas = CanvasManager.Canvas("Interstitial Canvas", CanvasSortOrder).SceneObject;
         EngineObject.DontDestroyOnLoad(canvas);
