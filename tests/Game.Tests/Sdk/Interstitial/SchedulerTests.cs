@@ -229,4 +229,18 @@ public sealed class SchedulerTests : InterstitialTest
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.False(first.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void WindowDestroyedFromOutside_IsBuiltAgain_WithoutAStaleRecord()
+    {
+        Start(ThreeInACycle);
+        var a = InterstitialAssets.Window("A")!;
+        a.ActivateInterstitialWindow(true);
+        EngineObject.Destroy(Controller.currentInterstitialWindow!.Window);
+        Runner.StepFrames(1);
+        Assert.Null(InterstitialWindowController.Showing);
+        a.ActivateInterstitialWindow(true);
+        Assert.Equal("A", InterstitialWindowController.Showing?.id);
+        Assert.Single(Controller.interstitialWindowInPool);
+    }
 }

@@ -71,14 +71,16 @@ public sealed class InterstitialWindowController : Component
     private void Open(InterstitialWindow window)
     {
         if (IsOpen) return;
-        var idle = windowPool.FirstOrDefault(r => r.Id == window.id && !r.Window.IsDestroyed);
+        // A window object destroyed from outside leaves no record behind to be reused.
+        interstitialWindowInPool.RemoveAll(static r => r.Window.IsDestroyed);
+        windowPool.RemoveAll(static r => r.Window.IsDestroyed);
+        var idle = windowPool.FirstOrDefault(r => r.Id == window.id);
         if (idle is not null)
         {
             windowPool.Remove(idle);
-            Show(interstitialWindowInPool.First(r => r.Id == window.id), window);
+            Show(idle, window);
             return;
         }
-        if (interstitialWindowInPool.Any(r => r.Id == window.id && !r.Window.IsDestroyed)) return;
         SceneObject built;
         try
         {
