@@ -67,24 +67,11 @@ public sealed class InterstitialCrossPlace : AbstractBottomCrossHandler
 }
 
 /// <summary>The close mark opens <see cref="interstitialWindow"/>.</summary>
-public sealed class CrossClickedOffer : Component
+public sealed class CrossClickedOffer : AbstractBottomCrossHandler
 {
     public InterstitialWindow? interstitialWindow;
 
-    private bool _listening;
-
-    protected override void OnStart()
-    {
-        Manager.StandardBannerCloseButtonClicked += Clicked;
-        _listening = true;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_listening) Manager.StandardBannerCloseButtonClicked -= Clicked;
-    }
-
-    private void Clicked()
+    public override void CrossButtonClicked()
     {
         if (interstitialWindow is not null) InterstitialEventManager.ActivateInterstitialWindow(interstitialWindow, true);
     }
