@@ -78,7 +78,7 @@ public sealed class iOSBridge() : AdBridge(IosPrefix, linesThroughFront: true, S
     public delegate void InternalContentDelegate(string contentID, string options);
 
     public static void OnMessage(string eventName, string eventData) =>
-        Deliver(Manager.Logger, "EventName: ", "EventData: ", eventName, eventData, Manager.onManagerHandler);
+        DeliverFromIos(Manager.Info, eventName, eventData, Manager.onManagerHandler);
 }
 
 /// <summary>The macOS bridge; its native library calls <see cref="OnMessage"/>. A desktop build links none.</summary>

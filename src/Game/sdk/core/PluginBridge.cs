@@ -72,6 +72,10 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
         else Log.Info(line);
         handler(name ?? "", data ?? "");
     }
+
+    /// <summary>A message from an iOS library, written the way every plug-in's iOS bridge writes it.</summary>
+    protected static void DeliverFromIos(PluginInfo plugin, string? name, string? data, Action<string, string> handler) =>
+        Deliver(plugin.Logger, "EventName: ", "EventData: ", name, data, handler);
 }
 
 /// <summary>Picks a plug-in's bridge from the engine's platform, once.</summary>
@@ -84,4 +88,19 @@ public static class PlatformBridges
         RuntimePlatform.OSXPlayer => mac(),
         _ => mock(),
     };
+}
+
+/// <summary>Where a plug-in's <c>NativeBridge</c> keeps its one bridge: made for the platform on first use, never replaced.</summary>
+public sealed class BridgeSlot<T> where T : class
+{
+    private readonly Func<T> _android, _ios, _mac, _mock;
+    private T? _bridge;
+
+    public BridgeSlot(Func<T> android, Func<T> ios, Func<T> mac, Func<T> mock)
+    {
+        (_android, _ios, _mac, _mock) = (android, ios, mac, mock);
+        ProcessState.RegisterReset(() => _bridge = null);
+    }
+
+    public T Bridge => _bridge ??= PlatformBridges.Create(_android, _ios, _mac, _mock);
 }
