@@ -71,7 +71,10 @@ public sealed class PrivacyButton : Component
     }
 
     // The plug-in reports on its own thread; the object is changed on the game's.
-    private void OnReady() => Host.Current.Post(Reveal);
+    private void OnReady()
+    {
+        if (Host.HasCurrent) Host.Current.Post(Reveal);
+    }
 
     private void Reveal()
     {
