@@ -8,10 +8,12 @@ public class OptionsTests
     public void Parse_ReadsEveryOption()
     {
         var o = Options.Parse(["--data-dir", "/tmp/d", "--language", "German", "--seed", "42", "--start-scene", "menu",
-            "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g"], out var error)!;
+            "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g",
+            "--touch-controls"], out var error)!;
         Assert.Null(error);
-        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g"),
-            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData));
+        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", true),
+            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.TouchControls));
+        Assert.False(Options.Parse([], out _)!.TouchControls);
     }
 
     [Theory]

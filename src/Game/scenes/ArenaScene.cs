@@ -20,6 +20,9 @@ public sealed record ArenaSetup
     /// <summary>The player's car is driven by an AI driver instead of the keyboard and the on-screen controls.</summary>
     public bool PlayerDrivenByAi { get; init; }
 
+    /// <summary>The on-screen driving buttons are drawn (touch screens); without them the car is driven by keys or a gamepad.</summary>
+    public bool TouchDrivingControls { get; init; }
+
     /// <summary>Called with the controller after the scene is built, before anything starts.</summary>
     public Action<GameController>? Configure { get; init; }
 }
@@ -84,7 +87,7 @@ public static class ArenaScene
 
         var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
-        BuildScreen(gc, driving);
+        BuildScreen(gc, driving, setup.TouchDrivingControls);
         // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
         AudioObjects.CreateSoundPlayer();
         setup.Configure?.Invoke(gc);
@@ -136,18 +139,21 @@ public static class ArenaScene
         }
     }
 
-    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving)
+    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
         var canvas = CanvasManager.Canvas("BattleCanvas");
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
-        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving);
+        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);
         ArenaScenePanels.Results(canvas.SceneObject, gc);
         ArenaScenePanels.Exit(canvas.SceneObject, gc, panels.Menu);
+        var cover = panels.Notify.AddComponent<KillFeedCover>();
+        cover.feed = gc.contentView;
+        cover.dialogs = [gc.startPurchasePanel!, gc.exitPanel!, gc.ResultBG!];
     }
 
     /// <summary>What a player sees when the arena cannot start: the problem, and the way back when there is one.</summary>

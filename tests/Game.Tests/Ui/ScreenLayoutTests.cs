@@ -69,13 +69,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
     public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
 
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss");
-
-    public static TheoryData<string, int, int> RespawnScreens => ScreenShapes.Table("respawn", "leaderboard respawn");
-
-    [Theory(Skip = "the respawn countdown's caption and number are drawn over each other; enable with the respawn label's new layout")]
-    [MemberData(nameof(RespawnScreens))]
-    public void RespawnScreen_IsWholeAndUncovered(string screen, int width, int height) => Screen_IsWholeAndUncovered(screen, width, height);
+        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn");
 
     [Theory]
     [MemberData(nameof(Screens))]

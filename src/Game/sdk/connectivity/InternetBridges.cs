@@ -33,16 +33,12 @@ public sealed class AndroidBridge : ReachabilityBridge
     public const string START_INTERNET_CHECKING = "startInternetChecking";
     public const string STOP_INTERNET_CHECKING = "stopInternetChecking";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(Internet.Info)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(Internet.Info)) { }
 
     /// <summary>The plug-in is handed its message handler only.</summary>
     public override void Activate(string name, string handlerMethodName)
     {
-        _java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()), readsActivity: false);
+        Java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()), readsActivity: false);
         WriteActivateLine(name, handlerMethodName);
     }
 
@@ -64,7 +60,7 @@ public sealed class iOSBridge() : ReachabilityBridge(IosPrefix, linesThroughFron
 public sealed class MacBridge() : ReachabilityBridge(MacPrefix, linesThroughFront: false, SilentPlatform.Instance)
 {
     public static void OnMessage(string messageName, string messageData) =>
-        Deliver(null, "MessageName: ", "MessageData: ", messageName, messageData, Internet.onQorNetworkReachabilityHandler);
+        DeliverFromMac(messageName, messageData, Internet.onQorNetworkReachabilityHandler);
 
     // The macOS library words the check without an address as the one with an empty address.
     protected override string LineOf(BridgeOp op, object?[] args, object? result) =>

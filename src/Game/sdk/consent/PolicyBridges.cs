@@ -41,16 +41,12 @@ public sealed class AndroidBridge : PolicyBridge
     public const string IS_BASE_POLICY_ACCEPTED = "isBasePolicyAccepted";
     public const string IS_REGISTER_POLICY_ACCEPTED = "isRegisterPolicyAccepted";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(Policy.Info)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(Policy.Info)) { }
 
     /// <summary>The plug-in is handed its message handler only.</summary>
     public override void Activate(string name, string handlerMethodName)
     {
-        _java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()), readsActivity: false);
+        Java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()), readsActivity: false);
         WriteActivateLine(name, handlerMethodName);
     }
 

@@ -24,16 +24,12 @@ public sealed class AndroidBridge : ReviewsBridge
     public const string SHOW_REVIEW = "showReview";
     public const string IS_REVIEW_READY_TO_SHOW = "isReviewReadyToShow";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(RateUs.Info)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(RateUs.Info)) { }
 
     /// <summary>The plug-in is handed its message handler and the current activity.</summary>
     public override void Activate(string name, string handlerMethodName)
     {
-        _java.Activate(static (java, activity) => java.CallStatic(ACTIVATE, new JavaMessageHandler(), activity));
+        Java.Activate(static (java, activity) => java.CallStatic(ACTIVATE, new JavaMessageHandler(), activity));
         WriteActivateLine(name, handlerMethodName);
     }
 

@@ -34,6 +34,12 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
 
     public PluginInfo Plugin => plugin;
 
+    /// <summary>"Call Android. ", "Call Mock. " ...: what this bridge's lines start with.</summary>
+    protected string CallPrefix => callPrefix;
+
+    /// <summary>The Java side of an Android bridge, for its activation.</summary>
+    protected AndroidPlatform Java => platform as AndroidPlatform ?? throw new InvalidOperationException(GetType().Name + " does not run on Android");
+
     /// <summary>Without a native library activation only writes its line; the Android bridges hand Java their callbacks first.</summary>
     public virtual void Activate(string objectName, string handlerMethod) => WriteActivateLine(objectName, handlerMethod);
 
@@ -57,6 +63,9 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     protected void WriteActivateLine(string objectName, string handlerMethod) =>
         Write(callPrefix + "Activate: " + objectName + "; Handler Method Name: " + handlerMethod);
 
+    /// <summary>The activation line of a plug-in that has no message handler.</summary>
+    protected void WriteActivateLine(string objectName) => Write(callPrefix + "Activate: " + objectName);
+
     /// <summary>A bridge line: through the front's logger, or straight to the engine log for the mock and macOS bridges.</summary>
     protected void Write(string line)
     {
@@ -76,6 +85,10 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     /// <summary>A message from an iOS library, written the way every plug-in's iOS bridge writes it.</summary>
     protected static void DeliverFromIos(PluginInfo plugin, string? name, string? data, Action<string, string> handler) =>
         Deliver(plugin.Logger, "EventName: ", "EventData: ", name, data, handler);
+
+    /// <summary>A message from a macOS library, written to the engine log the way most plug-ins' macOS bridges write it.</summary>
+    protected static void DeliverFromMac(string? name, string? data, Action<string, string> handler) =>
+        Deliver(null, "MessageName: ", "MessageData: ", name, data, handler);
 }
 
 /// <summary>Picks a plug-in's bridge from the engine's platform, once.</summary>
