@@ -46,9 +46,8 @@ public sealed class Internet : PluginFront<Internet>
 }
 
 /// <summary>The reachability plug-in's operations, in slot order, as each platform implements them.</summary>
-public interface INativeBridge
+public interface INativeBridge : IPluginBridge
 {
-    bool DebugMode { get; set; }
     void Activate(string name, string handlerMethodName);
     void CheckInternetAccess();
     void CheckInternetAccess(string url);
@@ -57,14 +56,8 @@ public interface INativeBridge
 }
 
 /// <summary>Holds the one bridge of the reachability plug-in, chosen from the platform on first use and never replaced.</summary>
-public static class NativeBridge
+public abstract class NativeBridge : NativeBridgeOf<INativeBridge, AndroidBridge, iOSBridge, MacBridge, MockBridge>
 {
-    private static readonly BridgeSlot<INativeBridge> Slot = new(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
-
-    public static INativeBridge nativeBridge => Slot.Bridge;
-
-    public static bool GetDebugMode() => nativeBridge.DebugMode;
-    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
     public static void Activate(string name, string handlerMethodName) => nativeBridge.Activate(name, handlerMethodName);
     public static void CheckInternetAccess() => nativeBridge.CheckInternetAccess();
     public static void CheckInternetAccess(string url) => nativeBridge.CheckInternetAccess(url);

@@ -3,9 +3,8 @@ using Game.Sdk.Core;
 namespace GDPRController;
 
 /// <summary>The consent plug-in's operations, in slot order, as each platform implements them.</summary>
-public interface INativeBridge
+public interface INativeBridge : IPluginBridge
 {
-    bool DebugMode { get; set; }
     void Activate(string name, string handlerMethodName);
     void ShowPolicyContent();
     void ShowRegisterPolicyContent();
@@ -24,14 +23,8 @@ public interface INativeBridge
 }
 
 /// <summary>Holds the one bridge of the consent plug-in, chosen from the platform on first use and never replaced.</summary>
-public static class NativeBridge
+public abstract class NativeBridge : NativeBridgeOf<INativeBridge, AndroidBridge, iOSBridge, MacBridge, MockBridge>
 {
-    private static readonly BridgeSlot<INativeBridge> Slot = new(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
-
-    public static INativeBridge nativeBridge => Slot.Bridge;
-
-    public static bool GetDebugMode() => nativeBridge.DebugMode;
-    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
     public static void Activate(string name, string handlerMethodName) => nativeBridge.Activate(name, handlerMethodName);
     public static void ShowPolicyContent() => nativeBridge.ShowPolicyContent();
     public static void ShowRegisterPolicyContent() => nativeBridge.ShowRegisterPolicyContent();

@@ -38,23 +38,16 @@ public sealed class RateUs : PluginFront<RateUs>
 }
 
 /// <summary>The reviews plug-in's operations, in slot order, as each platform implements them.</summary>
-public interface INativeBridge
+public interface INativeBridge : IPluginBridge
 {
-    bool DebugMode { get; set; }
     void Activate(string name, string handlerMethodName);
     void ShowReview();
     bool IsReviewReadyToShow();
 }
 
 /// <summary>Holds the one bridge of the reviews plug-in, chosen from the platform on first use and never replaced.</summary>
-public static class NativeBridge
+public abstract class NativeBridge : NativeBridgeOf<INativeBridge, AndroidBridge, iOSBridge, MacBridge, MockBridge>
 {
-    private static readonly BridgeSlot<INativeBridge> Slot = new(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
-
-    public static INativeBridge nativeBridge => Slot.Bridge;
-
-    public static bool GetDebugMode() => nativeBridge.DebugMode;
-    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
     public static void Activate(string name, string handlerMethodName) => nativeBridge.Activate(name, handlerMethodName);
     public static void ShowReview() => nativeBridge.ShowReview();
     public static bool IsReviewReadyToShow() => nativeBridge.IsReviewReadyToShow();
