@@ -83,6 +83,22 @@ public sealed class PolicyViewsTests : SdkTest
         Assert.Single(_opened);
     }
 
+    [Fact]
+    public void PrivacyButton_GoneBeforePolicyReady_IsLeftAlone()
+    {
+        StartPlugins();
+        var (o, _) = ButtonObject("Privacy");
+        o.AddComponent<PrivacyButton>();
+        Runner.StepFrames(1);
+        EngineObject.Destroy(o);
+        Runner.StepFrames(1);
+        using var events = new PluginEvents();
+        PolicyReadyFromThePluginsThread();
+        Runner.StepFrames(2);
+        Assert.Equal(["Policy.Ready()"], events.Raised.Select(r => r.Raised));
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

@@ -42,6 +42,7 @@ public static partial class MenuScene
     {
         var row = Ui.Row(panel, "Documents", Anchors.TopStrip(y, 84, 50, 50), spacing: 24);
         row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.SceneObject.AddComponent<GameDev.Extensions.GdprController>();
         var privacy = MenuStyle.TextButton(row.SceneObject, "Privacy Policy", LocKeys.PrivacyPolicy, Anchors.Sized(438, 84), null, size: 28).Sized(438, 84);
         privacy.SceneObject.AddComponent<PrivacyButton>();
         var terms = MenuStyle.TextButton(row.SceneObject, "Terms Of Use", LocKeys.TermsOfUse, Anchors.Sized(438, 84), null, size: 28).Sized(438, 84);
