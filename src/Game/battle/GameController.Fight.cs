@@ -28,7 +28,8 @@ public sealed partial class GameController
 
     protected override void OnUpdate()
     {
-        if (exitPanel is null) return;
+        // A full-screen window takes Escape for itself.
+        if (exitPanel is null || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
         // Escape and Start open and close the exit panel; B, the interface's back, only closes it.
         bool toggle = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (toggle || (exitPanel.ActiveSelf && UiSystem.Of(Host).BackPressed)) OpenExitPanel(!exitPanel.ActiveSelf);

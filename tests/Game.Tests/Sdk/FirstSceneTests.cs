@@ -13,7 +13,8 @@ public sealed class FirstSceneTests : ShellTest
     {
         Scenes.Load(0);
         StepUntilScene("menu", 600);
-        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    Qor Manager\n    PushRelay\n    Qor Logger",
+        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    QorNetwork Reachability\n" +
+            "    Qor Manager\n    GDPR Controller\n    PushRelay\n    ReviewsManager\n    Qor Logger",
             Logged.Select(l => l.Message));
         Assert.IsType<MockBridge>(NativeBridge.nativeBridge);
         Assert.True(Manager.Instance);

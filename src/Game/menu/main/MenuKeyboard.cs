@@ -18,7 +18,8 @@ public sealed class MenuKeyboard : Component
         // Escape and the arrows belong to a text field while it is being edited (it lets go on this frame's Escape).
         bool typing = _typing;
         _typing = UiSystem.Of(Host).Focused is not null;
-        if (typing || _typing) return;
+        // A full-screen window takes Escape for itself.
+        if (typing || _typing || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
         if (UiSystem.Of(Host).BackPressed) Back();
     }
 
