@@ -56,6 +56,7 @@ internal static class ArenaScenePanels
 
         var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle), Anchors.BottomCenter(20, 460, 92), () => GameController.Instance?.BattleBtn(), accent: true);
         battle.SceneObject.GetComponentInChildren<Label>()!.FontSize = 44;
+        battle.FocusFirst = true;
     }
 
     public static void Leaderboard(SceneObject root, GameController gc)
@@ -138,6 +139,7 @@ internal static class ArenaScenePanels
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
         var yes = Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
         var no = Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        no.FocusFirst = true;
         yes.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         no.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         shade.SceneObject.SetActive(false);

@@ -22,14 +22,17 @@ internal static class ArenaSceneResults
         var room = Ui.Rect(root, "ResultRoom", CardRoom).SceneObject;
         gc.winPanel = ResultPanel(room, "WinPanel", Localizator.GetString(LocKeys.Victory), ArenaWidgets.Gold, out gc.killsWinText, out gc.deathsWinText, out gc.moneyForGameTextWin);
         gc.losePanel = ResultPanel(room, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         Standings(background.SceneObject, gc);
 
-        var buttons = Ui.Row(root, "MenuBtn", Anchors.BottomCenter(120, 940, 100), spacing: 40);
+        var buttons = Ui.Row(root, "ResultButtons", Anchors.BottomCenter(120, 940, 100), spacing: 40);
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
         var again = Ui.Button(buttons, "PlayAgainBtn", Localizator.GetString(LocKeys.PlayAgain), Anchors.Sized(440, 100), () => GameController.Instance?.PlayAgainBtn());
-        var menu = Ui.Button(buttons, "Menu", Localizator.GetString(LocKeys.Menu), Anchors.Sized(440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
+        var menu = Ui.Button(buttons, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.Sized(440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
         again.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
+        menu.FocusFirst = true;
         gc.menuBtn = buttons.SceneObject;
         gc.menuBtn.SetActive(false);
     }

@@ -118,10 +118,10 @@ public sealed class BattleNoticesTests : ArenaTest
         StepFrames(1);
         Assert.False(gc.leaderboardPanel.ActiveSelf);
 
-        Runner.Host.Input.GamepadBack = true;
+        Runner.Host.Input.SetGamepadButton(GamepadButton.Back, true);
         StepFrames(1);
         Assert.True(gc.leaderboardPanel.ActiveSelf);
-        Runner.Host.Input.GamepadBack = false;
+        Runner.Host.Input.SetGamepadButton(GamepadButton.Back, false);
         StepFrames(1);
         Assert.False(gc.leaderboardPanel.ActiveSelf);
     }
