@@ -81,7 +81,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
             case "kill banner":
                 var victim = Bots.First();
                 victim.nickName = "ВолкНаДороге_Kolyan";
-                for (int i = 0; i < 3 && !victim.dead; i++) victim.Weakening(10_000, Player, gc.rocketIcon);
+                Kill(victim, Player, gc.rocketIcon);
                 break;
         }
         StepFrames(2);

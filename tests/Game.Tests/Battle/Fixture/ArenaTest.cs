@@ -124,6 +124,13 @@ public abstract class ArenaTest : IDisposable
 
     protected IEnumerable<MachineParametrs> Bots => Gc.allMachines.Where(c => c && !c.IsPlayer);
 
+    /// <summary>Kills <paramref name="victim"/> as <paramref name="killer"/> would: armour takes a whole hit and breaks, the next hit kills.</summary>
+    protected static void Kill(MachineParametrs victim, MachineParametrs killer, Engine.UI.Sprite? icon)
+    {
+        for (int i = 0; i < 3 && !victim.dead; i++) victim.Weakening(10_000, killer, icon);
+        Assert.True(victim.dead);
+    }
+
     protected int StoredInt(string key) => PlayerPrefsHelper.GetInt(key, 0);
 
     /// <summary>Presses and releases <paramref name="key"/> over two frames, as a keyboard would.</summary>

@@ -11,13 +11,6 @@ public sealed class BattleNoticesTests : ArenaTest
 {
     private KillNotices Notices => Runner.Scenes.FindObjectsOfType<KillNotices>().Single();
 
-    // Armour takes a whole hit and breaks: the second hit kills.
-    private static void Kill(MachineParametrs victim, MachineParametrs killer, Sprite? icon)
-    {
-        for (int i = 0; i < 3 && !victim.dead; i++) victim.Weakening(10_000, killer, icon);
-        Assert.True(victim.dead);
-    }
-
     private string ScoreLineText => Runner.Scenes.FindObjectsOfType<ScoreLine>().Single().text!.Text;
 
     [Theory]

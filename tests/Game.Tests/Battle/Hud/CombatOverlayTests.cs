@@ -91,7 +91,7 @@ public sealed class CombatOverlayTests : ArenaTest
         Assert.Equal(0.5f, half.Health, 2);
         Assert.True(half.At.X > 0.5f && half.At.Y < 0.5f, $"a car ahead on the right shows right of centre, above the middle: {half.At}");
 
-        for (int i = 0; i < 3 && !bots[0].dead; i++) bots[0].Weakening(10_000, bots[3], gc.bulletIcon);
+        Kill(bots[0], bots[3], gc.bulletIcon);
         StepFrames(1);
         Assert.DoesNotContain(Effects.Tags, t => t.Name == bots[0].nickName);
     }

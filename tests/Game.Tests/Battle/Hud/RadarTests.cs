@@ -95,7 +95,7 @@ public sealed class BattleRadarTests : ArenaTest
         Assert.Equal(new Vector2(0.5f, 0), offsets[1], (a, b) => Vector2.Distance(a, b) < 0.02f);
         Assert.DoesNotContain(Radar.Blips, b => b.Leader);
 
-        for (int i = 0; i < 3 && !bots[0].dead; i++) bots[0].Weakening(10_000, Player, gc.bulletIcon);
+        Kill(bots[0], Player, gc.bulletIcon);
         StepFrames(1);
         Assert.Single(Radar.Blips);
         // The wreck and the car waiting to respawn stay off it.
@@ -126,7 +126,7 @@ public sealed class BattleRadarTests : ArenaTest
         StepFrames(1);
         Assert.DoesNotContain(radar.Blips, b => b.Leader); // the player leads: no dot is marked
 
-        for (int i = 0; i < 3 && !Player.dead; i++) Player.Weakening(10_000, bots[0], null);
+        Kill(Player, bots[0], null);
         StepFrames(1);
         Assert.False(radar.SceneObject.ActiveInHierarchy);
     }

@@ -42,7 +42,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         {
             var victim = Bots.First();
             victim.nickName = "ВолкНаДороге_Kolyan";
-            for (int i = 0; i < 3 && !victim.dead; i++) victim.Weakening(10_000, Player, gc.rocketIcon);
+            Kill(victim, Player, gc.rocketIcon);
         }
         Runner.Host.Input.SetKey(Key.Tab, tabHeld);
         StepFrames(2);
