@@ -18,11 +18,18 @@ for (int i = 1; i < args.Length; i++)
         case "--no-ui": options = options with { Interface = false }; break;
         case "--battle-seconds": options = options with { BattleSeconds = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture) }; break;
         case "--out": folder = Next(); break;
+        case "--window":
+            string window = Next();
+            var size = window.Split('x');
+            if (size.Length != 2 || !int.TryParse(size[0], out int w) || !int.TryParse(size[1], out int h) || w <= 0 || h <= 0)
+                throw new ArgumentException($"--window needs WIDTHxHEIGHT, e.g. 720x1280 (got \"{window}\")");
+            options = options with { Width = w, Height = h };
+            break;
         case "--frames": frames = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--fight-shots": fightShots = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine($"unknown option {args[i]}; usage: FrameTime [bench|shots] [--arena loca_1] [--seed N] [--single] [--language NAME] [--no-ui] [--frames N] [--warmup N] [--out DIR]");
+            Console.Error.WriteLine($"unknown option {args[i]}; usage: FrameTime [bench|shots] [--arena loca_1] [--seed N] [--single] [--language NAME] [--no-ui] [--window WxH] [--frames N] [--warmup N] [--out DIR]");
             return 2;
     }
 }

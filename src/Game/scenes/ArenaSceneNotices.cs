@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Battle;
 using Game.Content.Arenas;
 using Game.Localisation;
+using Game.Menu;
 
 namespace Game.Scenes;
 
@@ -15,7 +16,8 @@ internal static class ArenaSceneNotices
 
     public static void Build(SceneObject notify, SceneObject root, GameController gc)
     {
-        var line = Ui.Panel(notify, "ScoreLine", Anchors.TopCenter(108, 360, 48), radius: 24);
+        // Under the timer; on a screen held upright the kill feed takes the right, so under the bars.
+        var line = Upright.Place(Ui.Panel(notify, "ScoreLine", Anchors.TopCenter(108, 360, 48), radius: 24), Anchors.TopLeft(24, 116, 400, 48));
         // On the canvas, not the line it hides and shows.
         var score = root.AddComponent<ScoreLine>();
         score.panel = line.SceneObject;

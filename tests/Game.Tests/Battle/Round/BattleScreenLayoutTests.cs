@@ -20,20 +20,28 @@ public sealed class BattleScreenLayoutTests : ArenaTest
     [InlineData(BattlePhase.Result, GameMods.Multiplayer, false)]
     public void PanelsShownTogether_DoNotOverlap(BattlePhase phase, GameMods mode, bool touch) => AssertNoOverlap(phase, mode, touch, tabHeld: false);
 
-    // The fight with a fresh kill on the banner, and the same with the leaderboard held open.
+    // The fight with a fresh kill on the banner, and the same with the leaderboard held open; wide and upright.
     [Theory]
-    [InlineData(GameMods.Multiplayer, true, false)]
-    [InlineData(GameMods.Multiplayer, false, true)]
-    [InlineData(GameMods.Single, true, false)]
-    public void FightWithKillBanner_DoesNotOverlap(GameMods mode, bool touch, bool tabHeld)
+    [InlineData(GameMods.Multiplayer, true, false, 1280, 720)]
+    [InlineData(GameMods.Multiplayer, false, true, 1280, 720)]
+    [InlineData(GameMods.Single, true, false, 1280, 720)]
+    [InlineData(GameMods.Multiplayer, true, false, 720, 1280)]
+    [InlineData(GameMods.Multiplayer, false, true, 720, 1280)]
+    public void FightWithKillBanner_DoesNotOverlap(GameMods mode, bool touch, bool tabHeld, int width, int height)
     {
-        AssertNoOverlap(BattlePhase.Fight, mode, touch, tabHeld, kill: true);
+        AssertNoOverlap(BattlePhase.Fight, mode, touch, tabHeld, kill: true, width, height);
     }
 
-    private void AssertNoOverlap(BattlePhase phase, GameMods mode, bool touch, bool tabHeld, bool kill = false)
+    [Theory]
+    [InlineData(BattlePhase.Respawn, GameMods.Multiplayer)]
+    [InlineData(BattlePhase.Result, GameMods.Multiplayer)]
+    public void Upright_PanelsShownTogether_DoNotOverlap(BattlePhase phase, GameMods mode) =>
+        AssertNoOverlap(phase, mode, touch: false, tabHeld: false, width: 720, height: 1280);
+
+    private void AssertNoOverlap(BattlePhase phase, GameMods mode, bool touch, bool tabHeld, bool kill = false, int width = 1280, int height = 720)
     {
-        Device.ScreenWidth = 1280;
-        Device.ScreenHeight = 720;
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
         UiFont.Default = new UiFont("test.ttf");
         TouchDrivingControls = touch;
         var gc = OpenAt(phase, mode, () => PlayerPrefsHelper.SetInt(PrefsKeys.ID_ROCKET_GUN, 1));
@@ -48,7 +56,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         StepFrames(2);
 
         var shown = Shown(gc);
-        Assert.Contains(shown, p => p.Name == "frame-time overlay");
+        Assert.Equal(width > height, shown.Any(p => p.Name == "frame-time overlay"));
         Assert.Equal(mode == GameMods.Multiplayer && phase is BattlePhase.Fight or BattlePhase.Respawn or BattlePhase.Ending, shown.Any(p => p.Name.StartsWith("kill feed", StringComparison.Ordinal)));
         Assert.Equal(phase is not BattlePhase.Purchase, shown.Any(p => p.Name == "score line"));
         Assert.Equal(phase is BattlePhase.Result, shown.Any(p => p.Name == "standings"));
@@ -83,13 +91,15 @@ public sealed class BattleScreenLayoutTests : ArenaTest
             ("menu button", gc.menuBtn),
             ("score line", Runner.Scenes.Find("ScoreLine")),
             ("kill banner", Runner.Scenes.Find("KillBanner")),
+            ("radar", Runner.Scenes.Find("Radar")),
             ("standings", gc.StandingsPanel?.SceneObject),
         };
         foreach (var hold in gc.controllerButtonsPanel!.GetComponentsInChildren<Game.Scenes.HoldButton>()) panels.Add((hold.Name, hold.SceneObject));
         int n = 0;
         foreach (var entry in gc.contentView!.GetComponentsInChildren<KilledPanel>()) panels.Add(($"kill feed {++n}", entry.SceneObject));
         var shown = panels.Where(p => p.Item2 is { ActiveInHierarchy: true }).Select(p => (p.Item1, ((RectTransform)p.Item2!.Transform).ScreenRect)).ToList();
-        shown.Add(("frame-time overlay", FrameTimeOverlay.Bounds(Device.ScreenWidth, Device.ScreenHeight)));
+        // The debug overlay is as wide as a narrow screen: checked on wide screens only.
+        if (Device.ScreenWidth > Device.ScreenHeight) shown.Add(("frame-time overlay", FrameTimeOverlay.Bounds(Device.ScreenWidth, Device.ScreenHeight)));
         return shown;
     }
 
