@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
 using Game.Scenes;
+using Game.Tests.Sdk;
 
 namespace Game.Tests.Menu;
 
@@ -16,7 +17,7 @@ public sealed class ShellCollection
 
 /// <summary>
 /// A fresh headless engine with the shell's scenes (start, loading, menu) and stand-in arenas, a fresh store
-/// in a temp folder, the shipped configuration and texts in English, and the engine log recorded. Every static is reset first.
+/// in a temp folder, the shipped configuration (its service where nothing listens) and texts in English, and the engine log recorded. Every static is reset first.
 /// </summary>
 [Collection(ShellCollection.Name)]
 public abstract class ShellTest : IDisposable
@@ -29,9 +30,13 @@ public abstract class ShellTest : IDisposable
     protected readonly KeyValueStore Store;
     protected readonly List<(LogLevel Level, string Message)> Logged = [];
 
+    /// <summary>The shipped data, the configuration service and the world clock at a closed port unless a test points them elsewhere.</summary>
+    protected readonly LinkedGameData GameData;
+
     protected ShellTest()
     {
         ProcessState.ResetAll();
+        GameData = new LinkedGameData(LoopbackSocket.ClosedPortUrl());
         Directory.CreateDirectory(_folder);
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
@@ -153,6 +158,7 @@ public abstract class ShellTest : IDisposable
         Runner.Dispose();
         ProcessState.ResetAll();
         Store.Dispose();
+        GameData.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Sdk.Connectivity;
 using Game.Sdk.Core;
 using Game.Tests.Menu;
 using QorManager;
@@ -9,16 +10,26 @@ namespace Game.Tests.Sdk;
 public sealed class FirstSceneTests : ShellTest
 {
     [Fact]
-    public void FirstScene_StartsTheServiceLayerOnTheMock_ThenReachesTheMenu()
+    public async Task FirstScene_StartsTheServiceLayerOnTheMock_StoresTheServicesConfiguration_GetsItsTime_ThenReachesTheMenu()
     {
+        await using var service = await RunningService.Start();
+        GameData.PointAt(service.Address);
+
         Scenes.Load(0);
         StepUntilScene("menu", 600);
+        Assert.True(DateTimeUTCRequestManager.instance!.PendingRequest?.Wait(TimeSpan.FromSeconds(20)) ?? true, "the world clock did not answer");
+        Runner.StepFrames(1);
+
         Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager\n    Qor Logger",
             Logged.Select(l => l.Message));
         Assert.IsType<MockBridge>(NativeBridge.nativeBridge);
         Assert.True(Manager.Instance);
         Assert.True(QorLoggerConsole.Exists);
         Assert.True(TesselResourcesManager.isInit);
+        Assert.Equal(GCCconfigsHandler.postRequestResult, Store.GetString(GCCStaticData.DEFAULT_STORAGE_CONFIG));
+        Assert.Equal("1.0.3", GCCconfigsHandler.jsonNode["offers"]["version"].Text);
+        Assert.True(DateTimeUTCRequestManager.IsLoadedConfig);
+        Assert.Equal(["GET /api/json/est/now 200", "POST /api/v1/get-config 200"], service.Log.Select(l => string.Join(' ', l.Split(' ').Take(3))).Order());
         Assert.Empty(Errors);
         Assert.Empty(Warnings);
     }
