@@ -16,6 +16,9 @@ public sealed record Options
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool DebugPlugins { get; init; }
+
+    /// <summary>The world clock's address, when not the local service's.</summary>
+    public string? WorldClock { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Arguments after "simulate", when that command was given.</summary>
@@ -34,6 +37,7 @@ public sealed record Options
           --window WxH          window size (default 1280x720)
           --fullscreen          start in full screen (F11 toggles)
           --debug-plugins       plug-in bridges write a line per call ("Call Mock. ...")
+          --world-clock URL     where the server time is asked for (default: the local configuration service)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the option and the problem.</summary>
@@ -70,6 +74,12 @@ public sealed record Options
                     var data = Value();
                     if (string.IsNullOrWhiteSpace(data)) return Fail(out error, arg, "needs a directory");
                     o = o with { GameData = data };
+                    break;
+                case "--world-clock":
+                    var clock = Value();
+                    if (!Uri.TryCreate(clock, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+                        return Fail(out error, arg, $"needs an http or https address, got \"{clock}\"");
+                    o = o with { WorldClock = clock };
                     break;
                 case "--language":
                     var lang = Value();

@@ -8,10 +8,11 @@ public class OptionsTests
     public void Parse_ReadsEveryOption()
     {
         var o = Options.Parse(["--data-dir", "/tmp/d", "--language", "German", "--seed", "42", "--start-scene", "menu",
-            "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g"], out var error)!;
+            "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g",
+            "--world-clock", "http://127.0.0.1:9/now"], out var error)!;
         Assert.Null(error);
-        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g"),
-            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData));
+        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", "http://127.0.0.1:9/now"),
+            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.WorldClock));
     }
 
     [Theory]
@@ -23,6 +24,8 @@ public class OptionsTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot")]
     [InlineData(new[] { "--language", "Klingon" }, "--language")]
     [InlineData(new[] { "--game-data" }, "--game-data")]
+    [InlineData(new[] { "--world-clock", "ftp://host/now" }, "--world-clock")]
+    [InlineData(new[] { "--world-clock", "now" }, "--world-clock")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     public void Parse_BadInput_NamesTheOption(string[] args, string option)
     {

@@ -4,7 +4,6 @@ using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
 using Game.Scenes;
-using Game.Tests.Sdk;
 
 namespace Game.Tests.Menu;
 
@@ -30,13 +29,15 @@ public abstract class ShellTest : IDisposable
     protected readonly KeyValueStore Store;
     protected readonly List<(LogLevel Level, string Message)> Logged = [];
 
-    /// <summary>The shipped data, the configuration service and the world clock at a closed port unless a test points them elsewhere.</summary>
-    protected readonly LinkedGameData GameData;
+    private readonly LinkedGameData _gameData;
 
     protected ShellTest()
     {
         ProcessState.ResetAll();
-        GameData = new LinkedGameData(LoopbackSocket.ClosedPortUrl());
+        string nowhere = LoopbackSocket.ClosedPortUrl();
+        _gameData = new LinkedGameData(nowhere);
+        Resources.DataRoot = _gameData.Root;
+        Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = nowhere + LinkedGameData.WorldClockPath;
         Directory.CreateDirectory(_folder);
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
@@ -78,6 +79,13 @@ public abstract class ShellTest : IDisposable
                 moneyForKills = 250,
             },
         });
+    }
+
+    /// <summary>Points the configuration service and the world clock, closed ports until then, at <paramref name="address"/>.</summary>
+    protected void UseServiceAt(string address)
+    {
+        _gameData.PointAt(address);
+        Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = address + LinkedGameData.WorldClockPath;
     }
 
     protected Host Host => Runner.Host;
@@ -158,7 +166,7 @@ public abstract class ShellTest : IDisposable
         Runner.Dispose();
         ProcessState.ResetAll();
         Store.Dispose();
-        GameData.Dispose();
+        _gameData.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -13,7 +13,7 @@ public sealed class FirstSceneTests : ShellTest
     public async Task FirstScene_StartsTheServiceLayerOnTheMock_StoresTheServicesConfiguration_GetsItsTime_ThenReachesTheMenu()
     {
         await using var service = await RunningService.Start();
-        GameData.PointAt(service.Address);
+        UseServiceAt(service.Address);
 
         Scenes.Load(0);
         StepUntilScene("menu", 600);

@@ -1,20 +1,21 @@
-using Engine;
-using Game.Sdk.Connectivity;
-
-namespace Game.Tests.Sdk;
+namespace Tests.Shared;
 
 /// <summary>
-/// The shipped data folder seen through links, with its own copy of the streaming files, so that a test can point
-/// the configuration service and the world clock somewhere of its own without copying the fonts and sounds.
+/// The shipped game data folder (beside the tests) seen through links, with its own copy of the streaming files,
+/// so that a test can point the configuration service somewhere of its own without copying fonts and sounds.
 /// </summary>
 public sealed class LinkedGameData : IDisposable
 {
-    private const string ShippedAddress = "http://127.0.0.1:5077";
+    /// <summary>The service address the shipped configuration names.</summary>
+    public const string ShippedAddress = "http://127.0.0.1:5077";
+
+    public const string WorldClockPath = "/api/json/est/now";
+
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "data");
 
     public LinkedGameData(string serviceAddress)
     {
-        Directory.CreateDirectory(Root);
+        Directory.CreateDirectory(Path.Combine(Root, "streaming"));
         foreach (string entry in Directory.EnumerateFileSystemEntries(Shipped))
         {
             string name = Path.GetFileName(entry);
@@ -22,19 +23,16 @@ public sealed class LinkedGameData : IDisposable
             if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(Root, name), entry);
             else File.CreateSymbolicLink(Path.Combine(Root, name), entry);
         }
-        Directory.CreateDirectory(Path.Combine(Root, "streaming"));
         PointAt(serviceAddress);
     }
 
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "carcombat-linked-data", Guid.NewGuid().ToString("N"));
 
-    /// <summary>Makes this the data folder, the configuration and the world clock at <paramref name="serviceAddress"/>.</summary>
+    /// <summary>Rewrites the streaming files to name the service at <paramref name="serviceAddress"/>.</summary>
     public void PointAt(string serviceAddress)
     {
         foreach (string file in Directory.GetFiles(Path.Combine(Shipped, "streaming")))
             File.WriteAllText(Path.Combine(Root, "streaming", Path.GetFileName(file)), File.ReadAllText(file).Replace(ShippedAddress, serviceAddress));
-        Resources.DataRoot = Root;
-        DateTimeUTCRequestManager.url = serviceAddress + DateTimeUTCRequestManager.WORLD_CLOCK_PATH;
     }
 
     public void Dispose()
