@@ -26,9 +26,6 @@ public static class GCCStaticData
     public const string MODE_TEST = "test";
     public const string RELEASE_BUILD = "release";
 
-    /// <summary>How long a configuration file inside an archive may take to fetch.</summary>
-    public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(10);
-
     static GCCStaticData() => ProcessState.RegisterReset(Reset);
 
     /// <summary>Seconds the exchange may wait for the service's answer.</summary>
@@ -121,7 +118,7 @@ public static class GCCStaticData
     }
 
     /// <summary>
-    /// The text of a file in the streaming-assets folder, fetched (blocking, at most <see cref="FetchTimeout"/>)
+    /// The text of a file in the streaming-assets folder, fetched (blocking, at most <see cref="QorParseJsonConfig.FetchTimeout"/>)
     /// when the folder is inside an archive; null with the reason when it cannot be read.
     /// </summary>
     public static string? ReadStreamingAsset(string fileName, out string? error)
@@ -130,8 +127,9 @@ public static class GCCStaticData
         error = null;
         if (path.Contains("://", StringComparison.Ordinal))
         {
-            using var fetch = WebRequest.Get(path, FetchTimeout);
-            if (!fetch.Wait(FetchTimeout)) error = "no answer within " + FetchTimeout.TotalSeconds + " s";
+            var limit = QorParseJsonConfig.FetchTimeout;
+            using var fetch = WebRequest.Get(path, limit);
+            if (!fetch.Wait(limit)) error = "no answer within " + limit.TotalSeconds + " s";
             else if (!fetch.Result.IsSuccess) error = fetch.Result.Error ?? "status " + fetch.Result.StatusCode;
             else return fetch.Result.Text;
             return null;
