@@ -16,25 +16,12 @@ internal static class AllocationProbe
 {
     public static int Run(HarnessOptions options, int warmup, int frames)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "carcombat-alloc-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        Prefs.Store = KeyValueStore.Open(Path.Combine(dir, "prefs.db"));
-        Rng.SetSeed(options.Seed);
-        using var runner = new HeadlessRunner(BattleHarness.FrameSeconds);
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(GameSetup.FontFile);
-        GameSetup.ConfigureServices();
-        Physics.Install(runner.Host);
-        ParticleSystemRunner.Install(runner.Host);
-        GameController? gc = null;
-        ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup
-        {
-            PlayerDrivenByAi = true,
-            Configure = c => gc = c,
-        });
-        GameModeController.SetMode(options.Multiplayer ? GameMods.Multiplayer : GameMods.Single);
-        runner.Scenes.Load(options.Arena);
+        using var battle = HeadlessBattle.Open(options.Arena, options.Multiplayer ? GameMods.Multiplayer : GameMods.Single, options.Seed, BattleHarness.FrameSeconds);
+        var runner = battle.Runner;
+        var gc = battle.Controller;
         runner.StepFrames(10);
-        BattleHarness.Press(gc!.MachineGunShop, 2);
+        BattleHarness.Press(gc.MachineGunShop, 2);
         BattleHarness.Press(gc.RocketShop, 1);
         gc.BattleBtn();
         runner.StepFrames(warmup);
@@ -52,8 +39,6 @@ internal static class AllocationProbe
         int quiet = perFrame.Count(b => b == 0);
         Console.WriteLine($"{frames} frames: {total / 1024.0:0.0} KiB, {total / (double)frames:0} B per frame on average, median {perFrame[frames / 2]} B, {quiet} frames allocate nothing");
         foreach (var (type, n) in listener.Samples.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"  {n,4} x ~100 KB  {type}");
-        Prefs.Store.Dispose();
-        Prefs.Clear();
         return 0;
     }
 

@@ -17,25 +17,18 @@ internal sealed class BattleHarness : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private readonly string _dataDir;
-    private readonly ManualClock _clock = new();
+    private readonly HeadlessBattle _battle;
 
     public BattleHarness(HarnessOptions options)
     {
         Options = options;
-        _dataDir = Path.Combine(Path.GetTempPath(), "carcombat-frametime-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDir);
-        Prefs.Store = KeyValueStore.Open(Path.Combine(_dataDir, "prefs.db"));
-        Rng.SetSeed(options.Seed);
-        Host = new Host(_clock);
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(GameSetup.FontFile);
-        GameSetup.ConfigureServices();
-        Physics.Install(Host);
-        ParticleSystemRunner.Install(Host);
+        // Before the services read it.
+        if (options.Language is { } language) Device.Language = Device.ParseLanguage(language) ?? SystemLanguage.English;
+        _battle = HeadlessBattle.Prepare(options.Seed, FrameSeconds);
+        Host = _battle.Host;
         Host.AddSystem(new AudioSystem(Host, new RaylibAudioBackend()));
         Host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
-        ArenaScene.RegisterAll(Host.Scenes, new ArenaSetup { PlayerDrivenByAi = true, Configure = Configure });
-        GameModeController.SetMode(options.Multiplayer ? GameMods.Multiplayer : GameMods.Single);
         Window = DesktopWindow.Open(Host, new WindowSettings(options.Width, options.Height, false, TargetFps: options.Capped ? 60 : 0));
         if (options.Interface)
         {
@@ -56,7 +49,8 @@ internal sealed class BattleHarness : IDisposable
         if (Options.BattleSeconds is { } seconds) gc.battleConfig.timerGame = seconds;
     }
 
-    public void Load() => Host.Scenes.Load(Options.Arena);
+    public void Load() => _battle.Start(Options.Arena, Options.Multiplayer ? GameMods.Multiplayer : GameMods.Single,
+        new ArenaSetup { PlayerDrivenByAi = true, Configure = Configure });
 
     /// <summary>Whether a purchase phase after a death is played as a player would: a look, a loadout, Battle.</summary>
     public bool PlayPurchasePhases { get; set; }
@@ -67,8 +61,7 @@ internal sealed class BattleHarness : IDisposable
     /// <summary>One frame: a sixtieth of a second of game time, drawn.</summary>
     public void Step()
     {
-        _clock.Advance(FrameSeconds);
-        Host.RunFrame();
+        _battle.Runner.StepFrames(1);
         if (PlayPurchasePhases && Controller is { battle: false, PurchaseCountdownRunning: true } gc)
         {
             if (++_purchaseFrames < PurchaseLookFrames) return;
@@ -101,16 +94,7 @@ internal sealed class BattleHarness : IDisposable
     {
         Interface?.Dispose();
         Window.Dispose();
-        Host.Dispose();
-        if (Prefs.IsSet) Prefs.Store.Dispose();
-        Prefs.Clear();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _battle.Dispose();
     }
 }
 
@@ -124,4 +108,5 @@ internal sealed record HarnessOptions
     public bool Interface { get; init; } = true;
     public bool Capped { get; init; }
     public int? BattleSeconds { get; init; }
+    public string? Language { get; init; }
 }

@@ -7,7 +7,8 @@ namespace FrameTime;
 
 /// <summary>
 /// Plays a battle and saves the pictures worth looking at: the purchase panel, a fight with tracers, a rocket
-/// and a blast in view, the kill feed, and the leaderboard at the end.
+/// and a blast in view, the kill feed, the screen with the frame-time overlay, the respawn countdown after a
+/// staged death, and the leaderboard at the end.
 /// </summary>
 internal static class Director
 {
@@ -20,13 +21,15 @@ internal static class Director
         var gc = h.Controller ?? throw new InvalidOperationException("the arena did not build");
         h.Screenshot(Path.Combine(folder, "purchase-start.png"));
         BattleHarness.Press(gc.CarShop, 1);
-        BattleHarness.Press(gc.MachineGunShop, 2);
-        BattleHarness.Press(gc.ArmorShop, 1);
+        // 975 of the 1000: every weapon on the screen, the rocket button included.
+        BattleHarness.Press(gc.MachineGunShop, 1);
+        BattleHarness.Press(gc.RocketShop, 1);
         h.Steps(5);
         h.Screenshot(Path.Combine(folder, "purchase-bought.png"));
         gc.BattleBtn();
 
         int fightShots = 0, feedShots = 0, frame = 0, lastFight = -1000;
+        bool respawnShot = false;
         var assets = WeaponAssets.Shared;
         while (!gc.Ended && frame < 60 * 200)
         {
@@ -48,6 +51,20 @@ internal static class Director
             int entries = gc.contentView?.Transform.ChildCount ?? 0;
             if (feedShots < 2 && entries >= 2 + feedShots)
                 h.Screenshot(Path.Combine(folder, $"killfeed-{++feedShots}-f{frame}.png"));
+            if (frame == 300 && fighting)
+            {
+                h.Window.OverlayShown = true;
+                h.Screenshot(Path.Combine(folder, "hud-overlay.png"));
+                h.Window.OverlayShown = false;
+            }
+            // The respawn countdown, on the leaderboard (multiplayer) or its own banner (single mode).
+            if (frame == 600 && fighting && !respawnShot && gc.playerParam is { } player && gc.allMachines.FirstOrDefault(c => c && !c.IsPlayer) is { } bot)
+                player.Weakening(100_000, bot, gc.rocketIcon);
+            if (!respawnShot && gc.RespawnCountdownRunning && gc.timerSpawnMinus < gc.battleConfig.timerSpawn)
+            {
+                respawnShot = true;
+                h.Screenshot(Path.Combine(folder, $"respawn-f{frame}.png"));
+            }
         }
         // The end: the leaderboard fades in over two seconds of real time.
         var end = DateTime.UtcNow;

@@ -14,6 +14,7 @@ for (int i = 1; i < args.Length; i++)
         case "--arena": options = options with { Arena = Next() }; break;
         case "--seed": options = options with { Seed = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture) }; break;
         case "--single": options = options with { Multiplayer = false }; break;
+        case "--language": options = options with { Language = Next() }; break;
         case "--no-ui": options = options with { Interface = false }; break;
         case "--battle-seconds": options = options with { BattleSeconds = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture) }; break;
         case "--out": folder = Next(); break;
@@ -21,7 +22,7 @@ for (int i = 1; i < args.Length; i++)
         case "--warmup": warmup = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--fight-shots": fightShots = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine($"unknown option {args[i]}; usage: FrameTime [bench|shots] [--arena loca_1] [--seed N] [--single] [--no-ui] [--frames N] [--warmup N] [--out DIR]");
+            Console.Error.WriteLine($"unknown option {args[i]}; usage: FrameTime [bench|shots] [--arena loca_1] [--seed N] [--single] [--language NAME] [--no-ui] [--frames N] [--warmup N] [--out DIR]");
             return 2;
     }
 }

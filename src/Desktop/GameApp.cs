@@ -12,7 +12,7 @@ public static class GameApp
     {
         if (Startup.Prepare(options, out int exitCode) is not { } dataDir) return exitCode;
         using var host = new Host();
-        GameSetup.Install(host);
+        GameSetup.Install(host, new Game.Scenes.ArenaSetup { TouchDrivingControls = options.TouchControls });
         int start = Startup.ResolveStartScene(host, options, out exitCode);
         if (start < 0) return exitCode;
         Game.Scenes.StartScene.DebugPlugins = options.DebugPlugins;

@@ -15,6 +15,9 @@ public sealed record Options
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Draw the on-screen driving buttons in battle, as on a touch screen.</summary>
+    public bool TouchControls { get; init; }
     public bool DebugPlugins { get; init; }
 
     /// <summary>The world clock's address, when not the local service's.</summary>
@@ -36,6 +39,7 @@ public sealed record Options
           --screenshot FILE.png save the last frame before quitting
           --window WxH          window size (default 1280x720)
           --fullscreen          start in full screen (F11 toggles)
+          --touch-controls      draw the on-screen driving buttons in battle
           --debug-plugins       plug-in bridges write a line per call ("Call Mock. ...")
           --world-clock URL     where the server time is asked for (default: the local configuration service)
         """;
@@ -61,6 +65,9 @@ public sealed record Options
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
+                    break;
+                case "--touch-controls":
+                    o = o with { TouchControls = true };
                     break;
                 case "--debug-plugins":
                     o = o with { DebugPlugins = true };
@@ -101,7 +108,7 @@ public sealed record Options
                     break;
                 case "--quit-after":
                     var q = Value();
-                    if (!double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || secs <= 0 || double.IsInfinity(secs))
+                    if (!double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || !double.IsFinite(secs) || secs <= 0)
                         return Fail(out error, arg, $"needs a positive number of seconds, got \"{q}\"");
                     o = o with { QuitAfter = secs };
                     break;

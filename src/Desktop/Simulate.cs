@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Game;
 using Game.Battle.Simulation;
@@ -31,6 +33,11 @@ public static class Simulate
             errors.WriteLine(bad);
             return 1;
         }
+        if (options.DataDir is { } dataDir && DataDirectory.Prepare(Path.GetFullPath(dataDir)) is { } problem)
+        {
+            errors.WriteLine($"simulate: {problem}");
+            return 1;
+        }
         // Problems the battles run into are reported on standard error; standard output stays the record.
         void Echo(LogLevel level, string message)
         {
@@ -38,13 +45,22 @@ public static class Simulate
         }
         try
         {
-            BattleSimulator.Run(options, output, errors, Echo);
+            var reports = BattleSimulator.Run(options, output, errors, Echo);
+            errors.WriteLine(WholeProcess(reports.Sum(r => r.SimulatedSeconds)));
             return 0;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or Engine.Storage.KeyValueStoreException)
         {
             errors.WriteLine($"simulate: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>The whole run as the user waits for it: from the process's start, runtime start-up included.</summary>
+    private static string WholeProcess(double simulatedSeconds)
+    {
+        double wall = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"process: {simulatedSeconds:0.0} s simulated in {wall:0.000} s wall from process start ({simulatedSeconds / Math.Max(wall, 1e-9):0}x real time)");
     }
 }

@@ -63,6 +63,9 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public bool CloseRequested => WindowShouldClose();
 
+    /// <summary>The frame-time overlay is drawn (F3 toggles it).</summary>
+    public bool OverlayShown { get => _overlay; set => _overlay = value; }
+
     public int DrawCallsLastFrame { get; private set; }
 
     public void AddScreenPainter(IScreenPainter painter) => _screenPainters.Add(painter);
@@ -151,9 +154,11 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         }
         float avg = n > 0 ? sum / n : 0;
         string text = $"{avg:0.0} ms avg  {max:0.0} ms max  {DrawCallsLastFrame} draw calls  {_host.Loop.UpdateCount} updaters";
-        DrawRectangle(8, 8, 560, 30, new RlColor(0, 0, 0, 170));
-        if (OverlayFont is { } font) DrawTextEx(font, text, new Vector2(16, 13), 20, 1, RlColor.RayWhite);
-        else DrawText(text, 16, 14, 18, RlColor.RayWhite);
+        var box = Engine.UI.FrameTimeOverlay.Bounds(GetScreenWidth(), GetScreenHeight());
+        DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new RlColor(0, 0, 0, 170));
+        var at = new Vector2(box.X + 8, box.Y + (box.Height - Engine.UI.FrameTimeOverlay.FontSize) / 2);
+        if (OverlayFont is { } font) DrawTextEx(font, text, at, Engine.UI.FrameTimeOverlay.FontSize, 1, RlColor.RayWhite);
+        else DrawText(text, (int)at.X, (int)at.Y, Engine.UI.FrameTimeOverlay.FontSize, RlColor.RayWhite);
     }
 
     public void Dispose()

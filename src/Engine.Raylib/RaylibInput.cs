@@ -28,12 +28,14 @@ public sealed class RaylibInput : IInputSource
             input.GamepadAccelerate = Math.Max(0, (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) / 2);
             input.GamepadBrake = Math.Max(0, (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2);
             input.GamepadHandbrake = IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            input.GamepadFire = IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
         }
         else
         {
             input.GamepadStick = Vector2.Zero;
             input.GamepadAccelerate = input.GamepadBrake = 0;
             input.GamepadHandbrake = false;
+            input.GamepadFire = false;
         }
     }
 

@@ -48,16 +48,23 @@ public static class GameSetup
     /// <summary>Every font the interface draws with.</summary>
     public static readonly string[] FontFiles = [FontFile];
 
-    public static void Install(Host host)
+    /// <summary>Installs the game into <paramref name="host"/>; <paramref name="arenas"/> says how the arenas are built (default: the game's).</summary>
+    public static void Install(Host host, ArenaSetup? arenas = null)
     {
         Engine.UI.UiFont.Default ??= new Engine.UI.UiFont(FontFile);
         Game.Localisation.LocalizedUILabel.FontResources[Game.Localisation.LocalizedUILabel.KoreanFontResource] = Engine.UI.UiFont.Default;
         ConfigureServices();
+        InstallSystems(host);
+        host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
+        SceneList.RegisterAll(host.Scenes, arenas);
+        host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
+    }
+
+    /// <summary>The engine systems a battle needs, in their stepping order: physics, then the particles that collide with it.</summary>
+    public static void InstallSystems(Host host)
+    {
         Physics.Install(host);
         ParticleSystemRunner.Install(host);
-        host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
-        SceneList.RegisterAll(host.Scenes);
-        host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
     }
 
     /// <summary>Points the process-wide services at the device and the store (when one is open).</summary>

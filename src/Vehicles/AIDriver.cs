@@ -82,7 +82,7 @@ public sealed partial class AIDriver : Component
             Enabled = false;
             return;
         }
-        _physics = Physics.Install(Host);
+        _physics = Physics.Of(Host);
         _pace = Rng.Range(0.9f, 1f);
         _preferredSide = Rng.Value < 0.5f ? -1f : 1f;
         _checkpoint = Transform.Position;

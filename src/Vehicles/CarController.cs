@@ -247,7 +247,7 @@ public sealed class CarController : Component
             Fail(problem!);
             return;
         }
-        _physics = Physics.Install(Host);
+        _physics = Physics.Of(Host);
         _wheels = new Suspension(this, found, _physics, _body);
         _drivetrain.Reset();
         _recovery.Start(_body);

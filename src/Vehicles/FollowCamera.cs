@@ -53,7 +53,7 @@ public sealed class FollowCamera : Component
         _snap = true;
     }
 
-    protected override void OnStart() => _physics = Physics.Install(Host);
+    protected override void OnStart() => _physics = Physics.Of(Host);
 
     protected override void OnLateUpdate()
     {

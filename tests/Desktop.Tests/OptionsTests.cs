@@ -9,10 +9,11 @@ public class OptionsTests
     {
         var o = Options.Parse(["--data-dir", "/tmp/d", "--language", "German", "--seed", "42", "--start-scene", "menu",
             "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g",
-            "--world-clock", "http://127.0.0.1:9/now"], out var error)!;
+            "--touch-controls", "--world-clock", "http://127.0.0.1:9/now"], out var error)!;
         Assert.Null(error);
-        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", "http://127.0.0.1:9/now"),
-            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.WorldClock));
+        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", true, "http://127.0.0.1:9/now"),
+            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.TouchControls, o.WorldClock));
+        Assert.False(Options.Parse([], out _)!.TouchControls);
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public sealed class Input
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
     private readonly List<char> _typed = new(16);
+    private bool _gamepadFire;
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
@@ -52,6 +53,19 @@ public sealed class Input
     public float GamepadBrake { get; set; }
     public bool GamepadHandbrake { get; set; }
 
+    /// <summary>The first gamepad's fire button is held; <see cref="GamepadFireDown"/> is true for the frame it went down.</summary>
+    public bool GamepadFire
+    {
+        get => _gamepadFire;
+        set
+        {
+            if (value && !_gamepadFire) GamepadFireDown = true;
+            _gamepadFire = value;
+        }
+    }
+
+    public bool GamepadFireDown { get; private set; }
+
     /// <summary>False while the window is in the background.</summary>
     public bool HasFocus { get; set; } = true;
 
@@ -64,6 +78,7 @@ public sealed class Input
         Array.Clear(_mouseUp);
         _typed.Clear();
         MouseWheel = 0;
+        GamepadFireDown = false;
     }
 
     public void SetKey(Key key, bool held)

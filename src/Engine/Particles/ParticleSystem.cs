@@ -139,7 +139,7 @@ public sealed partial class ParticleSystem : Component
 
     protected internal override void OnEnabled()
     {
-        ParticleSystemRunner.Install(Host.Current).Add(this);
+        ParticleSystemRunner.Of(Host.Current).Add(this);
         if (PlayOnAwake) Play();
     }
 

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Moves every enabled <see cref="ParticleSystem"/> each physics step (after the physics system when installed after
 /// it), hands out their particle hits, and smooths draw positions every frame. The renderer draws
-/// <see cref="Systems"/>. Installed on first use, always after the physics system.
+/// <see cref="Systems"/>. The composition root installs it, always after the physics system.
 /// </summary>
 public sealed class ParticleSystemRunner : IEngineSystem
 {
@@ -25,6 +25,10 @@ public sealed class ParticleSystemRunner : IEngineSystem
         Physics.Install(host);
         return host.AddSystem(new ParticleSystemRunner(host));
     }
+
+    /// <summary>The runner of <paramref name="host"/>; a host without one is a set-up fault, named at once.</summary>
+    public static ParticleSystemRunner Of(Host host) => Find(host)
+        ?? throw new InvalidOperationException("this host has no particle runner: the composition root installs it with ParticleSystemRunner.Install");
 
     /// <summary>The host's runner, or null when none was installed.</summary>
     public static ParticleSystemRunner? Find(Host host) => host.GetSystem<ParticleSystemRunner>();

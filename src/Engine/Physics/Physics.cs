@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The physics of the current host: install it once in the composition root (it is installed on first use
-/// otherwise), then cast rays and test overlaps from anywhere on the main thread. Queries see the state after the
+/// The physics of the current host: the composition root installs it once, then rays and overlaps can be cast
+/// from anywhere on the main thread. Queries see the state after the
 /// last physics step, plus bodies and colliders enabled since.
 /// </summary>
 public static class Physics
@@ -16,8 +16,16 @@ public static class Physics
         return host.GetSystem<PhysicsWorld>() ?? host.AddSystem(new PhysicsWorld(host));
     }
 
-    /// <summary>The current host's physics system (installed now if it was not).</summary>
-    public static PhysicsWorld World => Install(Host.Current);
+    /// <summary>The physics system of <paramref name="host"/>; a host without one is a set-up fault, named at once.</summary>
+    public static PhysicsWorld Of(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.GetSystem<PhysicsWorld>()
+            ?? throw new InvalidOperationException("this host has no physics system: the composition root installs it with Physics.Install");
+    }
+
+    /// <summary>The current host's physics system.</summary>
+    public static PhysicsWorld World => Of(Host.Current);
 
     /// <summary>Gravity in m/s², world space. Default (0, -9.81, 0).</summary>
     public static Vector3 Gravity

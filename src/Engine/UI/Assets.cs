@@ -106,21 +106,25 @@ public sealed class UiTexture
         return rgba;
     }
 
-    /// <summary>A texture made by evaluating <paramref name="pixel"/> at every pixel (x, y from the top-left).</summary>
+    /// <summary>A texture made by evaluating <paramref name="pixel"/> at every pixel (x, y from the top-left), when first wanted.</summary>
     public static UiTexture Generate(int width, int height, Func<int, int, Color> pixel)
     {
-        var bytes = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                var c = pixel(x, y);
-                int i = (y * width + x) * 4;
-                bytes[i] = c.R8;
-                bytes[i + 1] = c.G8;
-                bytes[i + 2] = c.B8;
-                bytes[i + 3] = c.A8;
-            }
-        return FromPixels(width, height, bytes);
+        ArgumentNullException.ThrowIfNull(pixel);
+        return Painted(width, height, () =>
+        {
+            var bytes = new byte[width * height * 4];
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    var c = pixel(x, y);
+                    int i = (y * width + x) * 4;
+                    bytes[i] = c.R8;
+                    bytes[i + 1] = c.G8;
+                    bytes[i + 2] = c.B8;
+                    bytes[i + 3] = c.A8;
+                }
+            return bytes;
+        });
     }
 
     public override string ToString() => Path ?? $"generated {Width}x{Height}";

@@ -117,6 +117,16 @@ public sealed class Label : Graphic, ILayoutSource
         return new string(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layout.Plain).Slice(l.Start, l.Length));
     }
 
+    /// <summary>Width and height of the text as drawn (at the best-fit size, wrapped as set), in canvas units.</summary>
+    public Vector2 DrawnTextSize
+    {
+        get
+        {
+            EnsureLayout();
+            return new Vector2(_layout.Width, _layout.Height);
+        }
+    }
+
     /// <summary>Width of the text without wrapping, in canvas units.</summary>
     public float PreferredWidth => GetPreferredSize(0);
 

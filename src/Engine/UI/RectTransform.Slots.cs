@@ -11,6 +11,7 @@ public partial class RectTransform
     internal LayoutGroup? GroupSlot;
     internal ContentSizeFitter? FitterSlot;
     internal AspectRatioFitter? AspectSlot;
+    internal ScaleToFit? ScaleSlot;
     internal LayoutElement? ElementSlot;
     internal RectMask? MaskSlot;
     internal ScrollView? ScrollSlot;

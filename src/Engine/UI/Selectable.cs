@@ -107,8 +107,16 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
 /// <summary>A push button: raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
+    static Button() => ProcessState.RegisterReset(static () => AnyPressed = null);
+
     /// <summary>Raised once per click.</summary>
     public event Action? OnClick;
+
+    /// <summary>Raised before any button's <see cref="OnClick"/> whose <see cref="Clicks"/> is on: where the game hangs its click sound.</summary>
+    public static event Action<Button>? AnyPressed;
+
+    /// <summary>Whether pressing it makes the interface click (off for buttons with a sound of their own).</summary>
+    public bool Clicks { get; set; } = true;
 
     public void OnPointerClick(PointerEvent e)
     {
@@ -116,5 +124,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Clicks the button from code.</summary>
-    public void Press() => OnClick?.Invoke();
+    public void Press()
+    {
+        if (Clicks) AnyPressed?.Invoke(this);
+        OnClick?.Invoke();
+    }
 }

@@ -140,4 +140,18 @@ public static partial class Ui
         if (preferredHeight >= 0) element.MinHeight = preferredHeight;
         return component;
     }
+
+    /// <summary>Scales <paramref name="component"/>'s object down, never up, so it stays whole inside its parent with <paramref name="margin"/> to spare.</summary>
+    public static T KeepWhole<T>(this T component, float margin = 24) where T : Component
+    {
+        ((RectTransform)component.Transform).KeepWhole(margin);
+        return component;
+    }
+
+    public static RectTransform KeepWhole(this RectTransform rect, float margin = 24)
+    {
+        var fit = rect.SceneObject.GetComponent<ScaleToFit>() ?? rect.SceneObject.AddComponent<ScaleToFit>();
+        fit.Margin = margin;
+        return rect;
+    }
 }

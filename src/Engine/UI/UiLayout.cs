@@ -2,7 +2,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The layout pass over one canvas, parents before children: each rectangle is recomputed only when it or
-/// something above it changed; size fitters, aspect fitters and layout groups act on the way down; scroll
+/// something above it changed; size fitters, aspect fitters, scale-to-fit and layout groups act on the way down; scroll
 /// views settle their content on the way back up. Repeats (a few times at most) while a pass changed what
 /// an earlier step depended on.
 /// </summary>
@@ -36,6 +36,11 @@ internal static class UiLayout
         if (node.AspectSlot is { } aspect)
         {
             aspect.Apply(node);
+            node.ComputeIfStale(parent);
+        }
+        if (node.ScaleSlot is { } scale)
+        {
+            scale.Apply(node);
             node.ComputeIfStale(parent);
         }
         node.GroupSlot?.LayoutIfNeeded(node);

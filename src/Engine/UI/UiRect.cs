@@ -46,7 +46,7 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
-internal static class TextAnchorExtensions
+public static class TextAnchorExtensions
 {
     /// <summary>0 left, 0.5 centre, 1 right.</summary>
     public static float Horizontal(this TextAnchor a) => (int)a % 3 * 0.5f;

@@ -57,6 +57,7 @@ public sealed class SoundPlayer : Component
             _source.IgnoreListenerPause = true;
         }
         UserSettings.SoundChanged += FollowSwitch;
+        Engine.UI.Button.AnyPressed += ClickForButton;
         FollowSwitch();
         if (sounds is not null) return;
         sounds = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
@@ -66,9 +67,16 @@ public sealed class SoundPlayer : Component
     protected override void OnDestroyed()
     {
         UserSettings.SoundChanged -= FollowSwitch;
+        Engine.UI.Button.AnyPressed -= ClickForButton;
         if (_flatPlayed + _placedPlayed > 0)
             Log.Info($"SoundPlayer of scene \"{SceneObject.Scene?.Name}\" played {_flatPlayed} flat and {_placedPlayed} positional effects");
         if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    // Every button clicks, through the scene's current player only, even while several are alive.
+    private void ClickForButton(Engine.UI.Button _)
+    {
+        if (ReferenceEquals(Instance, this)) PlayClick();
     }
 
     // Flat effects still sounding fall silent when sound is switched off.

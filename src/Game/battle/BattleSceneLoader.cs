@@ -8,17 +8,10 @@ namespace Game.Battle;
 /// </summary>
 public static class BattleSceneLoader
 {
-    static BattleSceneLoader() => ProcessState.RegisterReset(static () =>
-    {
-        LoadLevelHandler = null;
-        NeedPause = false;
-    });
+    static BattleSceneLoader() => ProcessState.RegisterReset(static () => LoadLevelHandler = null);
 
     /// <summary>The scene loader's entry; null loads directly.</summary>
     public static Action<string>? LoadLevelHandler { get; set; }
-
-    /// <summary>The loader asks the next game scene to start paused.</summary>
-    public static bool NeedPause { get; set; }
 
     public static void LoadLevel(string name)
     {

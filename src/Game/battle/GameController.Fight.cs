@@ -28,7 +28,17 @@ public sealed partial class GameController
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) && exitPanel is not null) OpenExitPanel(!exitPanel.ActiveSelf);
+        if (exitPanel is null) return;
+        if (Input.GetKeyDown(Key.Escape)) OpenExitPanel(!exitPanel.ActiveSelf);
+        // The menu's own pause button is not part of the battle screen: a pause it entered by itself (focus
+        // lost, a loader's request) shows as the exit panel, whose No button leaves it.
+        else if (!exitPanel.ActiveSelf && UIGameMenu.Instance is { State: UIGameMenu.UIGameMenuState.Pause }) OpenExitPanel(true);
+    }
+
+    /// <summary>The window lost focus: the battle waits behind the exit panel until the player comes back to it.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && exitPanel is { ActiveSelf: false }) OpenExitPanel(true);
     }
 
     private IEnumerator TimeGameMinus()
@@ -219,6 +229,8 @@ public sealed partial class GameController
         {
             if (!_ended) PauseController.UnpauseByGame();
             exitPanel?.SetActive(false);
+            // Leaving the panel leaves the menu's pause too, or every effect source would stay muted.
+            if (UIGameMenu.Instance is { State: UIGameMenu.UIGameMenuState.Pause } menu) menu.BackAndPausaBtnClick();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Menu;
 
@@ -7,8 +6,6 @@ namespace Game.Battle;
 // Putting cars into the arena and giving the bots their quarry.
 public sealed partial class GameController
 {
-    private const float ChaseRange = 1000f;
-
     private bool _botListReported;
 
     /// <summary>The player's car at <see cref="SpawnPlayer"/>, the camera on it, and the game timer.</summary>
@@ -40,7 +37,7 @@ public sealed partial class GameController
             allMachines.Add(car);
             ScorePanel?.cars.Add(car);
         }
-        AssignChaseTargets(onlyShown: false);
+        ChaseTargets.Assign(allMachines, onlyShown: false);
     }
 
     /// <summary>
@@ -87,7 +84,7 @@ public sealed partial class GameController
             Destroy(oldPlayer.SceneObject);
         }
         // Bots chasing the old car would stop once it is gone: they look again, the new car included.
-        AssignChaseTargets(onlyShown: true);
+        ChaseTargets.Assign(allMachines, onlyShown: true);
     }
 
     public void InitCamPlayer()
@@ -115,34 +112,5 @@ public sealed partial class GameController
         curCarPlayer = Instantiate(playerCars[index], SpawnPlayer.Position, SpawnPlayer.LocalRotation);
         InitCamPlayer();
         return curCarPlayer.GetComponent<MachineParametrs>();
-    }
-
-    /// <summary>
-    /// Every bot chases the nearest other car within range (ties: the earlier in the list). After a respawn only
-    /// shown cars are chosen; hidden bots still get a target.
-    /// </summary>
-    internal void AssignChaseTargets(bool onlyShown)
-    {
-        for (int i = 0; i < allMachines.Count; i++)
-        {
-            var chaser = allMachines[i];
-            if (!chaser || chaser.SceneObject.CompareTag(CarTags.Player)) continue;
-            var driver = chaser.Driver;
-            if (driver is null) continue;
-            float best = ChaseRange;
-            Vector3 from = chaser.Transform.Position;
-            for (int j = 0; j < allMachines.Count; j++)
-            {
-                var other = allMachines[j];
-                if (!other || ReferenceEquals(other.SceneObject, chaser.SceneObject)) continue;
-                if (onlyShown && !other.SceneObject.ActiveSelf) continue;
-                float d = Vector3.Distance(from, other.Transform.Position);
-                if (d < best)
-                {
-                    VehicleLink.SetTarget(driver, other.SceneObject);
-                    best = d;
-                }
-            }
-        }
     }
 }

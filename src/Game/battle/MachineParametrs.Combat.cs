@@ -129,7 +129,7 @@ public sealed partial class MachineParametrs
         shootingRocket = false;
         _weapon.shooting = false;
         SetUp();
-        GameController.Instance?.AssignChaseTargets(onlyShown: true);
+        if (GameController.Instance is { } controller) ChaseTargets.Assign(controller.allMachines, onlyShown: true);
         VehicleLink.ResetMotion(_driver);
         VehicleLink.ResetMotion(_controller);
         SceneObject.SetActive(true);

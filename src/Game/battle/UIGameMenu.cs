@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Audio;
 using Game.Localisation;
+using Game.Menu;
 
 namespace Game.Battle;
 
@@ -87,9 +88,9 @@ public sealed partial class UIGameMenu : Component
         {
             _instance = this;
             AudioMenus.GameMenu = ReadState;
-            if (BattleSceneLoader.NeedPause)
+            if (CustomLevelLoader.NeedPause)
             {
-                BattleSceneLoader.NeedPause = false;
+                CustomLevelLoader.UnsetNeedPause();
                 if (!force_pause) _scheduledPause = Invoke(ForcedPause, ForcedPauseDelay);
             }
         }

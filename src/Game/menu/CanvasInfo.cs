@@ -42,6 +42,19 @@ public sealed class CanvasInfo
 /// <summary>Applies a <see cref="CanvasInfo"/> to the canvas scaler on its object when enabled.</summary>
 public sealed class CanvasManager : Component
 {
+    /// <summary>Where every screen of the game finds its scaler set-up.</summary>
+    public const string AssetPath = "assets/canvas_info.json";
+
+    /// <summary>A screen canvas scaled by the game's shared set-up, picked for the screen's shape when it opens.</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0)
+    {
+        var canvas = Ui.Canvas(name, sortOrder: sortOrder);
+        var manager = canvas.SceneObject.AddComponent<CanvasManager>();
+        manager.canvasInfo = CanvasInfo.Load(AssetPath);
+        manager.SetCanvasSettings(Device.ScreenWidth, Device.ScreenHeight);
+        return canvas;
+    }
+
     public CanvasInfo? canvasInfo;
     private CanvasScaler? _canvasScaler;
 

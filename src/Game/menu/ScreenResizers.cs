@@ -97,3 +97,22 @@ public sealed class PivotChanger : Component
         rect.Pivot = ScreenShape.Aspect < IPHONE_ASPECT ? iPadPivot : iPhonePivot;
     }
 }
+
+/// <summary>Placement for the few boxes that cannot share one line with their neighbours on a screen held upright.</summary>
+public static class Upright
+{
+    /// <summary>Places <paramref name="component"/>'s rectangle by <paramref name="anchors"/> when the screen is taller than wide.</summary>
+    public static T Place<T>(T component, Anchors anchors) where T : Component
+    {
+        if (component.Transform is RectTransform rect) Place(rect, anchors);
+        return component;
+    }
+
+    public static RectTransform Place(RectTransform rect, Anchors anchors)
+    {
+        if (ScreenShape.Aspect < 1) anchors.ApplyTo(rect);
+        return rect;
+    }
+
+    public static bool IsUpright => ScreenShape.Aspect < 1;
+}

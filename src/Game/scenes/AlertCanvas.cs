@@ -10,7 +10,7 @@ public static class AlertCanvas
 {
     public static AlertView Build()
     {
-        var canvas = Ui.Canvas("Alert Canvas", 1920, 1080, 0.5f, sortOrder: 50);
+        var canvas = CanvasManager.Canvas("Alert Canvas", sortOrder: 50);
         var root = canvas.SceneObject;
         var window = Ui.Panel(root, "No Connection", Anchors.TopCenter(40, 760, 96), new Color(0.12f, 0.05f, 0.05f, 0.95f), 20);
         window.OutlineColor = MenuStyle.Danger;

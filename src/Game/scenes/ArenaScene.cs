@@ -6,6 +6,7 @@ using Game.Battle;
 using Game.Content.Arenas;
 using Game.Content.Models;
 using Game.Localisation;
+using Game.Menu;
 using Vehicles;
 
 namespace Game.Scenes;
@@ -18,6 +19,9 @@ public sealed record ArenaSetup
 
     /// <summary>The player's car is driven by an AI driver instead of the keyboard and the on-screen controls.</summary>
     public bool PlayerDrivenByAi { get; init; }
+
+    /// <summary>The on-screen driving buttons are drawn (touch screens); without them the car is driven by keys or a gamepad.</summary>
+    public bool TouchDrivingControls { get; init; }
 
     /// <summary>Called with the controller after the scene is built, before anything starts.</summary>
     public Action<GameController>? Configure { get; init; }
@@ -83,7 +87,7 @@ public static class ArenaScene
 
         var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
-        BuildScreen(gc, driving);
+        BuildScreen(gc, driving, setup.TouchDrivingControls);
         // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
         AudioObjects.CreateSoundPlayer();
         setup.Configure?.Invoke(gc);
@@ -135,18 +139,21 @@ public static class ArenaScene
         }
     }
 
-    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving)
+    private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving)
     {
-        var canvas = Ui.Canvas("BattleCanvas", 1920, 1080, match: 1f);
+        var canvas = CanvasManager.Canvas("BattleCanvas");
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
-        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving);
+        ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);
         ArenaScenePanels.Results(canvas.SceneObject, gc);
         ArenaScenePanels.Exit(canvas.SceneObject, gc, panels.Menu);
+        var cover = panels.Notify.AddComponent<KillFeedCover>();
+        cover.feed = gc.contentView;
+        cover.dialogs = [gc.startPurchasePanel!, gc.exitPanel!, gc.ResultBG!];
     }
 
     /// <summary>What a player sees when the arena cannot start: the problem, and the way back when there is one.</summary>
@@ -155,7 +162,7 @@ public static class ArenaScene
         var camera = new SceneObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.SkyTop = cam.SkyHorizon = Color.FromBytes(20, 22, 28);
-        var canvas = Ui.Canvas("ErrorCanvas", 1920, 1080, match: 1f);
+        var canvas = CanvasManager.Canvas("ErrorCanvas");
         var card = Ui.Panel(canvas, "Card", Anchors.Center(1300, 420));
         Ui.Text(card, "Title", Localizator.GetString(LocKeys.ArenaError), Anchors.TopStrip(30, 80), 48, TextAnchor.MiddleCenter, Color.FromBytes(235, 70, 60));
         var text = Ui.Text(card, "Problem", problem, Anchors.Fill(50, 50, 130, 140), 28, TextAnchor.MiddleCenter);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.Localisation;
+using Game.Menu;
 using Torvik;
 
 namespace Game.Scenes;
@@ -17,10 +18,16 @@ internal static class ArenaScenePanels
     {
         var panel = ArenaWidgets.Shade(root, "StartPurchasePanel", new Color(0, 0, 0, 0.35f));
         gc.startPurchasePanel = panel.SceneObject;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1560, 930, 0, -44));
+        // Below the game timer and clear of the bottom strip where the frame-time overlay goes; upright, each
+        // row's caption goes above its items: the card is narrow and tall, and keeps its size.
+        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Center(1560, 900, 0, -30)), Anchors.Center(960, 1120)).KeepWhole();
 
         var header = Ui.Rect(card, "Header", Anchors.TopStrip(0, 100, 40, 40)).SceneObject;
-        Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), Anchors.Fill(0, 900, 0, 0), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
+        // The title has the header's left half up to the money box, shrinking a long word to fit.
+        var title = Ui.Text(header, "Title", Localizator.GetString(LocKeys.Shop).ToUpperInvariant(), new Anchors(Vector2.Zero, new(0.5f, 1), new(0, 0.5f), Vector2.Zero, new(-200, 0)), 54, TextAnchor.MiddleLeft, UiTheme.Accent);
+        title.BestFit = true;
+        title.MinSize = 24;
+        title.MaxSize = 54;
         var money = Ui.Panel(header, "Money", Anchors.Center(360, 72), UiTheme.Surface, 36);
         Ui.Image(money, "Coin", Anchors.At(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52)), Color.White, ArenaSceneArt.Coin).RaycastTarget = false;
         gc.myMoney = Ui.Text(money, "MyMoney", "0", Anchors.Fill(78, 20, 0, 0), 42, TextAnchor.MiddleLeft, ArenaWidgets.Gold);
@@ -34,14 +41,14 @@ internal static class ArenaScenePanels
         var rows = new GameShop[4];
         for (int i = 0; i < 4; i++)
         {
-            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 166), UiTheme.Surface, UiTheme.SmallRadius);
-            var caption = Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(220, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim);
+            var row = Ui.Panel(shops, ShopRows[i], Anchors.Sized(0, 160), UiTheme.Surface, UiTheme.SmallRadius);
+            var caption = Upright.Place(Ui.Text(row, "Caption", Localizator.GetString(captions[i]), Anchors.Region(0, 0, 0, 1) with { SizeDelta = new Vector2(220, 0), Pivot = new Vector2(0, 0.5f), Position = new Vector2(24, 0) }, 30, TextAnchor.MiddleLeft, UiTheme.TextDim), Anchors.TopStrip(6, 40, 24, 24));
             // Long names (Japanese, German) shrink to one line rather than breaking mid-word.
             caption.HorizontalOverflow = HorizontalOverflow.Overflow;
             caption.BestFit = true;
             caption.MinSize = 16;
             caption.MaxSize = 30;
-            var items = Ui.Row(row, "Items", Anchors.Fill(250, 16, 10, 10), spacing: 14);
+            var items = Upright.Place(Ui.Row(row, "Items", Anchors.Fill(250, 16, 10, 10), spacing: 14), Anchors.Fill(16, 16, 48, 10));
             items.ChildAlignment = TextAnchor.MiddleLeft;
             rows[i] = row.SceneObject.AddComponent<GameShop>();
         }
@@ -57,7 +64,8 @@ internal static class ArenaScenePanels
         gc.leaderboardPanel = panel;
         var fade = Ui.Image(panel, "LeaderBoardFade", Anchors.Fill(), new Color(1, 1, 1, 0), ArenaSceneArt.Backdrop);
         gc.LeaderBoardFade = fade;
-        var card = Ui.Panel(panel, "Card", Anchors.Center(1180, 900));
+        // Left of the kill feed, which keeps running beside it, and below the game timer.
+        var card = Upright.Place(Ui.Panel(panel, "Card", Anchors.Fill(24, ArenaSceneHud.KillFeedWidth + 40, 120, 60)), Anchors.Center(1180, 900)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.Leaderboard).ToUpperInvariant(), Anchors.TopStrip(18, 80), 50, UiTheme.Accent);
         var head = Ui.Rect(card, "Header", Anchors.TopStrip(104, 44, 40, 40)).SceneObject;
         ScoreColumns(head, Localizator.GetString(LocKeys.Place), Localizator.GetString(LocKeys.Player), Localizator.GetString(LocKeys.Kills), Localizator.GetString(LocKeys.Deaths), UiTheme.TextDim, 24);
@@ -72,8 +80,7 @@ internal static class ArenaScenePanels
 
         var respawn = Ui.Rect(card, "RespawnText", Anchors.BottomStrip(30, 110, 40, 40)).SceneObject;
         gc.respawnText = respawn;
-        Ui.Text(respawn, "Caption", Localizator.GetString(LocKeys.RespawnIn), Anchors.Fill(0, 560, 0, 0), 34, TextAnchor.MiddleRight, UiTheme.TextDim);
-        gc.timerRespawn = Ui.Text(respawn, "TimerRespawn", "0", Anchors.Center(120, 100, -230 + 60, 0), 56, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        gc.timerRespawn = ArenaWidgets.Countdown(respawn, "TimerRespawn", Anchors.Fill(0, 330, 0, 0), Localizator.GetString(LocKeys.RespawnIn), 34, 56);
         gc.skipButton = Ui.Button(respawn, "SkipButton", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(300, 90)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true).SceneObject;
 
         var next = Ui.Button(card, "SkipleaderboardBtn", Localizator.GetString(LocKeys.Continue), Anchors.BottomCenter(40, 440, 96), () => GameController.Instance?.SkipBtnForEndGameLeaderboard(), accent: true);
@@ -106,10 +113,9 @@ internal static class ArenaScenePanels
     /// <summary>Single mode has no leaderboard: the respawn countdown shows on its own banner.</summary>
     public static void RespawnBanner(SceneObject root, GameController gc)
     {
-        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(170, 640, 120));
+        var banner = Ui.Panel(root, "RespawnBanner", Anchors.TopCenter(170, 700, 120));
         gc.respawnBanner = banner.SceneObject;
-        Ui.Text(banner, "Caption", Localizator.GetString(LocKeys.RespawnIn), Anchors.Fill(24, 330, 0, 0), 32, TextAnchor.MiddleRight, UiTheme.TextDim);
-        gc.respawnBannerText = Ui.Text(banner, "Timer", "0", Anchors.Center(100, 100, 0, 0), 56, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        gc.respawnBannerText = ArenaWidgets.Countdown(banner.SceneObject, "Timer", Anchors.Fill(24, 256, 0, 0), Localizator.GetString(LocKeys.RespawnIn), 32, 56);
         Ui.Button(banner, "Skip", Localizator.GetString(LocKeys.Skip), Anchors.At(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(220, 80)), () => GameController.Instance?.SkipLeaderboardPanel(), accent: true);
         banner.SceneObject.SetActive(false);
     }
@@ -129,7 +135,7 @@ internal static class ArenaScenePanels
 
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)
     {
-        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90));
+        var card = Ui.Panel(root, name, Anchors.Center(960, 440, 0, 90)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, title.ToUpperInvariant(), Anchors.TopStrip(30, 150), 88, accent);
         var stats = Ui.Row(card, "Stats", Anchors.Fill(60, 60, 190, 40), spacing: 20);
         stats.ChildAlignment = TextAnchor.MiddleCenter;
@@ -147,7 +153,7 @@ internal static class ArenaScenePanels
     {
         var shade = ArenaWidgets.Shade(root, "ExitPanel");
         gc.exitPanel = shade.SceneObject;
-        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f));
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
 
         var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);

@@ -86,6 +86,23 @@ internal static class ArenaWidgets
         return hold;
     }
 
+    /// <summary>
+    /// A caption with a number in it, in the order of the language's text: "{0}" in <paramref name="format"/>
+    /// is where the number stands. Returns the number's label; the row sizes each part to its text.
+    /// </summary>
+    public static Label Countdown(SceneObject parent, string name, Anchors anchors, string format, float captionSize, float numberSize)
+    {
+        var row = Ui.Row(parent, name, anchors, spacing: 10);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        int at = format.IndexOf("{0}", StringComparison.Ordinal);
+        string before = (at < 0 ? format : format[..at]).TrimEnd();
+        string after = at < 0 ? "" : format[(at + 3)..].TrimStart();
+        if (before.Length > 0) Ui.Text(row, "Before", before, Anchors.Fill(), captionSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        var number = Ui.Text(row, "Number", "0", Anchors.Fill(), numberSize, TextAnchor.MiddleCenter, Gold);
+        if (after.Length > 0) Ui.Text(row, "After", after, Anchors.Fill(), captionSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        return number;
+    }
+
     /// <summary>A caption over a value, as on the result panels.</summary>
     public static Label Stat(SceneObject parent, string name, string caption, float width)
     {

@@ -28,7 +28,7 @@ public static class StartScene
         CreateServiceLayer();
         AudioObjects.CreateMusicPlayer();
         AlertCanvas.Build();
-        var canvas = Ui.Canvas("Start Canvas", 1920, 1080, 0.5f);
+        var canvas = CanvasManager.Canvas("Start Canvas");
         var root = canvas.SceneObject;
         Ui.Image(root, "Backdrop", Anchors.Fill(), sprite: new Sprite(MenuTextures.Backdrop()));
         TitleBlock.Build(root, 40);

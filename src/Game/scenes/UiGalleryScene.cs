@@ -11,7 +11,7 @@ public static partial class UiGalleryScene
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas("Gallery Canvas", 1920, 1080, 0.5f);
+        var canvas = CanvasManager.Canvas("Gallery Canvas");
         var root = canvas.SceneObject;
         Ui.Image(root, "Background", Anchors.Fill(), sprite: new Sprite(GalleryArt.Gradient()));
         BuildHeader(root);

@@ -10,6 +10,7 @@ public class ParticleTests : EngineTest
     {
         Runner.FrameTime = 0.02f; // one step per frame
         Engine.Physics.Install(Host);
+        ParticleSystemRunner.Install(Host);
     }
 
     private static ParticleSystem MakeSystem(Action<ParticleSystem> setup, Vector3? position = null)

@@ -67,6 +67,7 @@ public class ContactTests : PhysicsTest
         for (int run = 0; run < 8; run++)
         {
             using var runner = new HeadlessRunner(0.02f);
+            Engine.Physics.Install(runner.Host);
             StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
             var plank = DynamicBox("plank", new Vector3(0, 0.25f, 0), new Vector3(12, 0.5f, 2), mass: 50);
             var heard = new List<string>();

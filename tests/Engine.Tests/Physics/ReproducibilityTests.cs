@@ -25,6 +25,7 @@ public class ReproducibilityTests : PhysicsTest
         int sleepsAfter = -1;
         using (var dry = new HeadlessRunner(0.02f))
         {
+            Engine.Physics.Install(dry.Host);
             var crate = Resting();
             for (int i = 0; i < 500 && sleepsAfter < 0; i++)
             {
@@ -35,6 +36,7 @@ public class ReproducibilityTests : PhysicsTest
         Assert.True(sleepsAfter > 0);
 
         using var run = new HeadlessRunner(0.02f);
+        Engine.Physics.Install(run.Host);
         var again = Resting();
         run.StepFrames(sleepsAfter);
         Assert.False(again.IsSleeping);

@@ -70,6 +70,25 @@ public sealed class SoundPlayerTests : AudioGameTest
     }
 
     [Fact]
+    public void AnyButtonPress_ClicksOnceThroughTheCurrentPlayer_ExceptButtonsWithASoundOfTheirOwn()
+    {
+        var older = _player;
+        var current = AudioObjects.CreateSoundPlayer("Battle SoundPlayer");
+        var menuButton = new SceneObject("Menu").AddComponent<Engine.UI.Button>();
+        var rocket = new SceneObject("Rocket").AddComponent<Engine.UI.Button>();
+        rocket.Clicks = false;
+        Runner.StepFrames(1);
+
+        menuButton.Press();
+        rocket.Press();
+        Runner.StepFrames(1);
+
+        Assert.Equal(["click"], Backend.All.Select(v => v.Clip.Name));
+        Assert.Equal((1, 0), current.Played);
+        Assert.Equal((0, 0), older.Played);
+    }
+
+    [Fact]
     public void SoundOff_PlaysNoEffect_AndPlay3DGivesNone()
     {
         UserSettings.SetSoundEnabled(false);

@@ -64,6 +64,19 @@ public class ShippedLocTests : LocalizatorState
     }
 
     [Fact]
+    public void ShippedLoc_EveryLanguageOfAKey_HasThePlaceholdersOfItsEnglishText()
+    {
+        // A translation without "{0}" would drop the number it frames; one with "{1}" would not format at all.
+        static string Placeholders(string text) =>
+            string.Join(",", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order());
+        var problems = Localizator.GetStrings()
+            .SelectMany(p => p.Value.Where(t => Placeholders(t.Value) != Placeholders(p.Value[SystemLanguage.English])).Select(t => $"{p.Key} {t.Key}"));
+
+        Assert.Empty(problems);
+        Assert.Equal("{0}", Placeholders(Localizator.GetString(LocKeys.RespawnIn)));
+    }
+
+    [Fact]
     public void ShippedLoc_HasEveryKeyTheCodeNames()
     {
         var keys = typeof(LocKeys).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -62,8 +62,7 @@ public abstract class ShellTest : IDisposable
     /// <summary>The real arenas with a short single battle of <paramref name="seconds"/>, the player driven by the computer.</summary>
     protected void RegisterShortBattleArenas(SceneManager scenes, int seconds)
     {
-        Physics.Install(Host);
-        ParticleSystemRunner.Install(Host);
+        GameSetup.InstallSystems(Host);
         ArenaScene.RegisterAll(scenes, new ArenaSetup
         {
             PlayerDrivenByAi = true,

@@ -20,10 +20,12 @@ public sealed class FirstSceneTests : ShellTest
         Assert.True(DateTimeUTCRequestManager.instance!.PendingRequest?.Wait(TimeSpan.FromSeconds(20)) ?? true, "the world clock did not answer");
         Runner.StepFrames(1);
 
-        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager\n    Qor Logger",
+        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    Qor Manager\n    PushRelay\n    Qor Logger",
             Logged.Select(l => l.Message));
         Assert.IsType<MockBridge>(NativeBridge.nativeBridge);
         Assert.True(Manager.Instance);
+        Assert.True(AnalyticsManager.EventManager.Instance);
+        Assert.True(PushRelay.PushRelay.Instance);
         Assert.True(QorLoggerConsole.Exists);
         Assert.True(TesselResourcesManager.isInit);
         Assert.Equal(GCCconfigsHandler.postRequestResult, Store.GetString(GCCStaticData.DEFAULT_STORAGE_CONFIG));

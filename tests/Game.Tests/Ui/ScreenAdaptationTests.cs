@@ -52,15 +52,33 @@ public class ScreenAdaptationTests : GameUiTest
     [Fact]
     public void CanvasManager_CopiesAssetToScaler_WhenEnabled()
     {
-        Screen(2436, 1125);
+        Screen(720, 1280);
         var scaler = CanvasObject.AddComponent<CanvasScaler>();
         var manager = CanvasObject.AddComponent<CanvasManager>();
-        manager.canvasInfo = CanvasInfo.Load("assets/canvas_info.json");
+        manager.canvasInfo = CanvasInfo.Load(CanvasManager.AssetPath);
         manager.Enabled = false;
         manager.Enabled = true;
         Assert.Equal(ScaleMode.ScaleWithScreenSize, scaler.ScaleMode);
-        Assert.Equal(new Vector2(2436, 1125), scaler.ReferenceResolution);
+        Assert.Equal(new Vector2(1080, 1920), scaler.ReferenceResolution); // the tall entry
         Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(1024, 768, 1920, 1080)] // 4:3 is within reach of the first, landscape entry
+    [InlineData(720, 1280, 1080, 1920)]
+    [InlineData(576, 1280, 1080, 1920)] // 9:20
+    public void ScreenCanvas_TakesItsReferenceFromTheSharedSetUp_TallEntriesForUprightScreens(int w, int h, float rx, float ry)
+    {
+        Screen(w, h);
+        var canvas = CanvasManager.Canvas("Screen");
+        var scaler = canvas.SceneObject.GetComponent<CanvasScaler>()!;
+        Assert.Equal(new Vector2(rx, ry), scaler.ReferenceResolution);
+        Assert.Equal(ScaleMode.ScaleWithScreenSize, scaler.ScaleMode);
+        Runner.StepFrames(1);
+        // The canvas is never narrower than a tall layout needs, nor wider than a landscape one.
+        Assert.InRange(canvas.Size.X, 960, 1920 * 1.2f);
+        Assert.DoesNotContain(Logged, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ namespace Game.Battle.Simulation;
 /// </summary>
 public static class BattleSimulator
 {
-    public const float FrameTime = 1f / 50f;
+    public const float FrameTime = HeadlessBattle.DefaultFrameSeconds;
     private const string StoreFile = "simulate.db";
 
     private static readonly JsonSerializerOptions JsonOut = new() { WriteIndented = false };
@@ -24,8 +24,9 @@ public static class BattleSimulator
     /// <summary>Plays <see cref="SimulationOptions.Battles"/> battles; writes one line per battle to <paramref name="output"/> and timings to <paramref name="timing"/>.</summary>
     public static List<BattleReport> Run(SimulationOptions options, TextWriter output, TextWriter? timing = null, Action<LogLevel, string>? log = null)
     {
-        bool temporary = options.DataDir is null;
-        string dir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "carcombat-simulate-" + Guid.NewGuid().ToString("N"));
+        // A run without a folder of its own plays in a temporary one; one left by a killed run is removed by the next.
+        using var scratch = options.DataDir is null ? ScratchFolder.Create("carcombat-simulate") : null;
+        string dir = options.DataDir ?? scratch!.FullPath;
         Directory.CreateDirectory(dir);
         string storePath = Path.Combine(dir, StoreFile);
         foreach (var stale in new[] { storePath, storePath + "-wal", storePath + "-shm" })
@@ -49,7 +50,6 @@ public static class BattleSimulator
             store.Dispose();
             if (previous is not null) Prefs.Store = previous;
             else Prefs.Clear();
-            if (temporary) TryDelete(dir);
         }
         return reports;
     }
@@ -63,23 +63,11 @@ public static class BattleSimulator
         Prefs.Store = store;
         if (log is not null) Log.MessageLogged += log;
         int seed = SeedOf(options.Seed, index);
-        Rng.SetSeed(seed);
-        GameModeController.SetMode(options.Mode);
         int coinsBefore = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0);
         var watch = Stopwatch.StartNew();
-        using var runner = new HeadlessRunner(FrameTime);
-        Physics.Install(runner.Host);
-        ParticleSystemRunner.Install(runner.Host);
-        GameSetup.ConfigureServices();
-        // The service layer starts as in the game (configuration, plug-ins on their mock bridges); it loads no scene here.
-        Game.Scenes.StartScene.CreateServiceLayer();
-        if (runner.Host.QuitRequested) throw new InvalidOperationException("the application configuration is broken (see the log)");
-        GameController? gc = null;
-        ArenaScene.RegisterAll(runner.Scenes, new ArenaSetup { PlayerDrivenByAi = true, Configure = c => gc = c });
-        if (options.Mode == GameMods.Multiplayer) Nicknames.Shared.Shuffle();
-        runner.Scenes.Load(options.Arena);
-        if (gc is null) throw new InvalidOperationException($"arena \"{options.Arena}\" did not start (see the log)");
-
+        using var battle = HeadlessBattle.Open(options.Arena, options.Mode, seed, FrameTime, serviceLayer: true);
+        var gc = battle.Controller;
+        var runner = battle.Runner;
         double buildSeconds = watch.Elapsed.TotalSeconds;
         var watcher = new BattleWatcher(gc);
         var player = new SimulatedPlayer(gc);
@@ -111,19 +99,5 @@ public static class BattleSimulator
         foreach (var c in r.Cars)
             s.Append(CultureInfo.InvariantCulture, $"\n  {c.Place,2}. car {c.Car,-2} {c.Nickname,-18} {c.Tag,-6} kills {c.Kills,2} deaths {c.Deaths,2} {c.MachineGun}/{c.RocketGun}/{c.Armor} longest still {c.LongestStillSeconds:0.0} s");
         return s.ToString();
-    }
-
-    private static void TryDelete(string dir)
-    {
-        try
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

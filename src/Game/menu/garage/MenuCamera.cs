@@ -22,6 +22,13 @@ public sealed class MenuCamera : Component
     private static readonly (Vector3 Eye, Vector3 Target) WeaponView = (new(-0.6f, 2.5f, -6.4f), new(0, 1.1f, 0));
     private static readonly (Vector3 Eye, Vector3 Target) WeaponColourView = (new(0.4f, 2.5f, -6.4f), new(-1.5f, 1.1f, 0));
 
+    // Upright, the main page's buttons fill the middle: the car shows whole below them.
+    private static readonly (Vector3 Eye, Vector3 Target) UprightMainView = (new(-2.2f, 3.6f, -13.5f), new(0, 3.4f, 0));
+
+    // Upright, the colour page sits under the model: step back and look below it so it shows in the upper half.
+    private static readonly (Vector3 Eye, Vector3 Target) UprightColourView = (new(-1.2f, 2.9f, -13.5f), new(0, -1.3f, 0));
+    private static readonly (Vector3 Eye, Vector3 Target) UprightWeaponColourView = (new(-0.6f, 2.8f, -9.8f), new(0, -0.1f, 0));
+
     private Vector3 _target;
     private bool _placed;
 
@@ -46,10 +53,11 @@ public sealed class MenuCamera : Component
     {
         weapons = false;
         var menu = MenuInterfaceMy.Instance;
-        if (menu is null || menu.machinePanel is not { ActiveSelf: true }) return MainView;
+        if (menu is null || menu.machinePanel is not { ActiveSelf: true }) return Upright.IsUpright ? UprightMainView : MainView;
         weapons = menu.state == ColorsPanelState.Weapons;
         bool colours = menu.ColorsPanel is { ActiveSelf: true };
-        if (weapons) return colours ? WeaponColourView : WeaponView;
-        return colours ? ColourView : GarageView;
+        bool upright = Upright.IsUpright;
+        if (weapons) return colours ? (upright ? UprightWeaponColourView : WeaponColourView) : WeaponView;
+        return colours ? (upright ? UprightColourView : ColourView) : GarageView;
     }
 }

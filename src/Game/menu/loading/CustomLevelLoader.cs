@@ -87,7 +87,6 @@ public sealed class CustomLevelLoader : Component
     {
         if (!Instance) Instance = this;
         NeedPause = AppPause = false;
-        Battle.BattleSceneLoader.NeedPause = false;
         if (SceneNameToLoad.Length == 0 && SceneIndexToLoad == -1) SceneName = StartScene;
         else if (SceneNameToLoad.Length > 0) SceneName = SceneNameToLoad;
         else SceneIndex = SceneIndexToLoad;

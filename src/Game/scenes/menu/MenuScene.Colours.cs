@@ -13,8 +13,9 @@ public static partial class MenuScene
 
     private static void BuildColours(SceneObject garage, MenuInterfaceMy menu, CommonComponents palette)
     {
-        var panel = Ui.Panel(garage, "Colours", Anchors.TopRight(40, 170, 660, 730),
-            new Color(0.07f, 0.08f, 0.11f, 0.93f), 22).SceneObject;
+        // Beside the model on a wide screen, under it on one held upright.
+        var panel = Upright.Place(Ui.Panel(garage, "Colours", Anchors.TopRight(40, 170, 660, 730),
+            new Color(0.07f, 0.08f, 0.11f, 0.93f), 22), Anchors.BottomCenter(40, 660, 730)).SceneObject;
         menu.ColorsPanel = panel;
         Ui.Image(panel, "Accent", Anchors.TopStrip(0, 6, 22, 22), UiTheme.Accent).CornerRadius = 3;
         MenuStyle.Text(panel, "Title", LocKeys.Colors, Anchors.TopStrip(24, 60, 40, 130), 44, TextAnchor.MiddleLeft, UiTheme.Text, upper: true);

@@ -14,7 +14,7 @@ public static partial class MenuScene
         var garage = Ui.Rect(root, "Garage", Anchors.Fill()).SceneObject;
         menu.machinePanel = garage;
 
-        var top = Ui.Image(garage, "Top Bar", Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
+        var top = Ui.Image(garage, "Top Bar", Upright.IsUpright ? Anchors.TopStrip(0, 230) : Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
         top.RaycastTarget = false;
         var back = MenuStyle.Bare(top.SceneObject, "Back", Anchors.TopLeft(50, 40, 250, 72), menu.ClosePanelMachineParam);
         MenuStyle.Icon(back.SceneObject, "Icon", MenuIcons.Left, MenuStyle.LeftMiddle(12, 40, 40));
@@ -30,7 +30,7 @@ public static partial class MenuScene
         MenuStyle.IconButton(content, "Right", MenuIcons.Right, MenuStyle.RightMiddle(50, 110, 110, 40), menu.RightButton);
         garage.AddComponent<ColoursLayout>().content = (RectTransform)content.Transform;
 
-        var info = Ui.Rect(content, "Model Info", Anchors.BottomCenter(40, 900, 250)).SceneObject;
+        var info = Ui.Rect(content, "Model Info", Anchors.BottomCenter(40, 1040, 250)).KeepWhole(margin: 16).SceneObject;
         var name = MenuStyle.Plain(info, "Model Name", "", Anchors.TopStrip(0, 70), 56, TextAnchor.MiddleCenter, UiTheme.Text);
         info.AddComponent<ModelCaption>().label = name;
         menu.pointObjects = Dots(info);
@@ -75,7 +75,8 @@ public static partial class MenuScene
     /// <summary>Cars and weapons tabs; pressing one shows that list (on the colour page when it is open).</summary>
     private static void Tabs(SceneObject bar, MenuInterfaceMy menu)
     {
-        var row = Ui.Rect(bar, "Tabs", Anchors.TopCenter(44, 560, 68, 120)).SceneObject;
+        // Upright, the tabs get a line of their own under the back button, title and coins.
+        var row = Upright.Place(Ui.Rect(bar, "Tabs", Anchors.TopCenter(44, 560, 68, 120)), Anchors.TopCenter(140, 560, 68)).SceneObject;
         var pressed = MenuTextures.Tab(UiTheme.Accent);
         var normal = MenuTextures.Tab(UiTheme.Surface);
         menu.pressedButtons = [pressed, pressed];

@@ -9,12 +9,21 @@ public static partial class MenuScene
 {
     private static void BuildMain(SceneObject page, UIMenu frame, MenuInterfaceMy menu, MultiplayerPanel? lobby)
     {
+        var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
+        frame.MenuBottomPanel = bottom;
+        var side = Ui.Image(bottom, "Side Shade", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(900, 0)), Color.White,
+            new Sprite(MenuTextures.SideFade(new Color(0.02f, 0.02f, 0.04f, 0.8f))));
+        side.RaycastTarget = false;
+
+        // The bar is drawn over the side shade, so its buttons are never dimmed.
         var top = Ui.Image(page, "Top Bar", Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
         top.RaycastTarget = false;
         frame.MenuTopPanel = top.SceneObject;
         var bar = top.SceneObject;
-        MenuStyle.Text(bar, "Title", LocKeys.GameTitle, Anchors.TopLeft(60, 30, 820, 84), 64, TextAnchor.MiddleLeft, UiTheme.Accent, upper: true);
-        Ui.Image(bar, "Rule", Anchors.TopLeft(62, 116, 140, 5), UiTheme.Accent).CornerRadius = 2;
+        // Upright, the buttons take the whole first line and the title goes under them.
+        Upright.Place(MenuStyle.Text(bar, "Title", LocKeys.GameTitle, Anchors.TopLeft(60, 30, 820, 84), 64, TextAnchor.MiddleLeft, UiTheme.Accent, upper: true), Anchors.TopStrip(124, 84, 60, 60));
+        Upright.Place(Ui.Image(bar, "Rule", Anchors.TopLeft(62, 116, 140, 5), UiTheme.Accent), Anchors.TopLeft(62, 212, 140, 5)).CornerRadius = 2;
+        Upright.Place(top, Anchors.TopStrip(0, 250));
 
         menu.textScores.Add(MenuStyle.CoinPill(bar, "Coins", Anchors.TopRight(60, 40, 230, 64)));
         var profile = MenuStyle.Bare(bar, "Profile Button", Anchors.TopRight(310, 40, 330, 64), menu.ProfilePanelOn);
@@ -26,12 +35,6 @@ public static partial class MenuScene
         frame.MenuSoundBtn = sound.SceneObject;
         frame.MenuMusicBtn = music.SceneObject;
         frame.SettingBtn = settings.SceneObject;
-
-        var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
-        frame.MenuBottomPanel = bottom;
-        var side = Ui.Image(bottom, "Side Shade", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(900, 0)), Color.White,
-            new Sprite(MenuTextures.SideFade(new Color(0.02f, 0.02f, 0.04f, 0.8f))));
-        side.RaycastTarget = false;
 
         var buttons = Ui.Column(bottom, "Buttons", MenuStyle.LeftMiddle(60, 600, 560, -40), spacing: 22).SceneObject;
         menu.NextUpdatePanel = buttons;

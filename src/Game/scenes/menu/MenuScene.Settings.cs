@@ -10,7 +10,7 @@ public static partial class MenuScene
 {
     private static void BuildSettings(SceneObject page, UIMenu frame, MenuInterfaceMy menu)
     {
-        var panel = Ui.Panel(page, "Settings", Anchors.Center(1000, 560), new Color(0.08f, 0.09f, 0.12f, 0.95f), 22);
+        var panel = Ui.Panel(page, "Settings", Anchors.Center(1000, 560), new Color(0.08f, 0.09f, 0.12f, 0.95f), 22).KeepWhole();
         var o = panel.SceneObject;
         frame.MenuCenterPanel = o;
         menu.SettingsPanel = o;

@@ -36,7 +36,7 @@ public static partial class MenuScene
         ShowOnlyFirst(stage.Cars);
         ShowOnlyFirst(stage.Weapons);
 
-        var canvas = Ui.Canvas("Menu Canvas", 1920, 1080, 0.5f);
+        var canvas = CanvasManager.Canvas("Menu Canvas");
         var root = canvas.SceneObject;
         var page = Ui.Rect(root, "Menu", Anchors.Fill()).SceneObject;
         frame.MenuPanel = page;

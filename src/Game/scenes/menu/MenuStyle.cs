@@ -98,7 +98,7 @@ internal static class MenuStyle
     {
         var scrim = Ui.Image(parent, name, Anchors.Fill(), Scrim);
         root = scrim.SceneObject;
-        var panel = Ui.Panel(root, "Panel", Anchors.Center(width, height), new Color(0.08f, 0.09f, 0.12f, 0.97f), 22);
+        var panel = Ui.Panel(root, "Panel", Anchors.Center(width, height), new Color(0.08f, 0.09f, 0.12f, 0.97f), 22).KeepWhole();
         Ui.Image(panel.SceneObject, "Accent", Anchors.TopStrip(0, 6, 22, 22), UiTheme.Accent).CornerRadius = 3;
         return panel;
     }

@@ -32,15 +32,11 @@ public sealed class AndroidBridge : AdBridge
     /// <summary>The Java interface the plug-in asks whether it may show a piece of internal content.</summary>
     public const string InternalContentInterface = "carcombat.sdk.ads.InternalContentProtocol";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(Manager.Info)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(Manager.Info)) { }
 
     public override void Activate(string objectName, string handlerMethod)
     {
-        _java.Activate(static (java, activity) =>
+        Java.Activate(static (java, activity) =>
         {
             java.CallStatic(ACTIVATE, new JavaMessageHandler(), activity);
             java.CallStatic(SET_INTERNAL_CONTENT, new OrvaneInternalContentProtocol());

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Sdk.Core;
 
 namespace QorManager;
@@ -20,12 +19,9 @@ public interface INativeBridge
 /// <summary>Holds the one bridge of the ad plug-in, chosen from the platform on first use and never replaced.</summary>
 public static class NativeBridge
 {
-    private static INativeBridge? _bridge;
+    private static readonly BridgeSlot<INativeBridge> Slot = new(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
 
-    static NativeBridge() => ProcessState.RegisterReset(static () => _bridge = null);
-
-    public static INativeBridge nativeBridge =>
-        _bridge ??= PlatformBridges.Create<INativeBridge>(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
+    public static INativeBridge nativeBridge => Slot.Bridge;
 
     public static bool GetDebugMode() => nativeBridge.DebugMode;
     public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;

@@ -34,6 +34,12 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
 
     public PluginInfo Plugin => plugin;
 
+    /// <summary>"Call Android. ", "Call Mock. " ...: what this bridge's lines start with.</summary>
+    protected string CallPrefix => callPrefix;
+
+    /// <summary>The Java side of an Android bridge, for its activation.</summary>
+    protected AndroidPlatform Java => platform as AndroidPlatform ?? throw new InvalidOperationException(GetType().Name + " does not run on Android");
+
     /// <summary>Without a native library activation only writes its line; the Android bridges hand Java their callbacks first.</summary>
     public virtual void Activate(string objectName, string handlerMethod) => WriteActivateLine(objectName, handlerMethod);
 
@@ -56,6 +62,9 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     /// <summary>Written whatever the debug mode.</summary>
     protected void WriteActivateLine(string objectName, string handlerMethod) =>
         Write(callPrefix + "Activate: " + objectName + "; Handler Method Name: " + handlerMethod);
+
+    /// <summary>The activation line of a plug-in that has no message handler.</summary>
+    protected void WriteActivateLine(string objectName) => Write(callPrefix + "Activate: " + objectName);
 
     /// <summary>A bridge line: through the front's logger, or straight to the engine log for the mock and macOS bridges.</summary>
     protected void Write(string line)
@@ -84,4 +93,19 @@ public static class PlatformBridges
         RuntimePlatform.OSXPlayer => mac(),
         _ => mock(),
     };
+}
+
+/// <summary>Where a plug-in's <c>NativeBridge</c> keeps its one bridge: made for the platform on first use, never replaced.</summary>
+public sealed class BridgeSlot<T> where T : class
+{
+    private readonly Func<T> _android, _ios, _mac, _mock;
+    private T? _bridge;
+
+    public BridgeSlot(Func<T> android, Func<T> ios, Func<T> mac, Func<T> mock)
+    {
+        (_android, _ios, _mac, _mock) = (android, ios, mac, mock);
+        ProcessState.RegisterReset(() => _bridge = null);
+    }
+
+    public T Bridge => _bridge ??= PlatformBridges.Create(_android, _ios, _mac, _mock);
 }

@@ -25,8 +25,7 @@ public abstract class ArenaTest : IDisposable
     public const float Frame = 1f / 50f;
     protected const int YardBotSpawns = 12;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "carcombat-battle-tests", Guid.NewGuid().ToString("N"));
-    private readonly KeyValueStore _store;
+    private readonly HeadlessBattle _battle;
     protected readonly HeadlessRunner Runner;
     protected readonly List<(LogLevel Level, string Text)> Logged = [];
     private GameController? _gc;
@@ -34,15 +33,9 @@ public abstract class ArenaTest : IDisposable
     protected ArenaTest()
     {
         ProcessState.ResetAll();
-        Rng.SetSeed(12345);
-        Directory.CreateDirectory(_folder);
-        _store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
-        Prefs.Store = _store;
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
-        GameSetup.ConfigureServices();
-        Runner = new HeadlessRunner(Frame);
-        Physics.Install(Runner.Host);
-        ParticleSystemRunner.Install(Runner.Host);
+        _battle = HeadlessBattle.Prepare(12345, Frame);
+        Runner = _battle.Runner;
     }
 
     /// <summary>The battle settings of the yard; tests change them before <see cref="Open"/>.</summary>
@@ -63,27 +56,57 @@ public abstract class ArenaTest : IDisposable
 
     protected bool PlayerDrivenByAi { get; set; } = true;
 
+    protected bool TouchDrivingControls { get; set; }
+
     protected GameController Gc => _gc ?? throw new InvalidOperationException("call Open first");
 
     /// <summary>Builds the yard as "loca_1" in <paramref name="mode"/> and runs its first frame (the purchase phase opens).</summary>
-    protected GameController Open(GameMods mode = GameMods.Single, Action<Scene>? alsoRegister = null)
+    protected GameController Open(GameMods mode = GameMods.Single)
     {
-        GameModeController.SetMode(mode);
-        var setup = new ArenaSetup
+        Runner.Scenes.Register("menu", scene => new SceneObject("MenuMarker"));
+        _gc = _battle.Start("loca_1", mode, new ArenaSetup
         {
             BuildArena = _ => Yard(BotSpawnCount),
             PlayerDrivenByAi = PlayerDrivenByAi,
-            Configure = gc =>
-            {
-                gc.battleConfig = Config;
-                _gc = gc;
-            },
-        };
-        Runner.Scenes.Register("loca_1", scene => ArenaScene.Build(scene, setup));
-        Runner.Scenes.Register("menu", scene => new SceneObject("MenuMarker"));
-        Runner.Scenes.Load("loca_1");
+            TouchDrivingControls = TouchDrivingControls,
+            Configure = gc => gc.battleConfig = Config,
+        });
         Runner.StepFrames(1);
-        return Gc;
+        return _gc;
+    }
+
+    /// <summary>The stages of a battle a test can stop at.</summary>
+    public enum BattlePhase { Purchase, Fight, Respawn, Ending, Result }
+
+    /// <summary>
+    /// Opens the yard in <paramref name="mode"/> and plays it, cars parked, to <paramref name="phase"/>: the
+    /// first purchase phase; the fight; the respawn countdown after the player's death; the end with the
+    /// leaderboard faded in (multiplayer); the result. <paramref name="beforeFight"/> runs in the purchase phase.
+    /// </summary>
+    protected GameController OpenAt(BattlePhase phase, GameMods mode, Action? beforeFight = null)
+    {
+        if (phase is BattlePhase.Ending or BattlePhase.Result) Config.timerGame = 3;
+        var gc = Open(mode);
+        beforeFight?.Invoke();
+        if (phase == BattlePhase.Purchase) return gc;
+        StartFight();
+        ParkAll();
+        switch (phase)
+        {
+            case BattlePhase.Respawn:
+                Player.Weakening(10_000, Bots.First(), null);
+                Step(1.2);
+                Assert.True(gc.RespawnCountdownRunning);
+                break;
+            case BattlePhase.Ending or BattlePhase.Result:
+                Step(3.1);
+                Step(2.5); // the end fade runs on real time, which a headless frame also advances
+                if (phase == BattlePhase.Result && mode == GameMods.Multiplayer) gc.SkipBtnForEndGameLeaderboard();
+                Assert.True(gc.Ended);
+                Assert.Equal(phase == BattlePhase.Result, gc.ResultGranted);
+                break;
+        }
+        return gc;
     }
 
     protected void Step(double seconds) => Runner.StepSeconds(seconds);
@@ -117,6 +140,20 @@ public abstract class ArenaTest : IDisposable
         private int _frame;
 
         public void Poll(Input input) => input.SetKey(key, _frame++ == 0);
+    }
+
+    /// <summary>Clicks the middle of <paramref name="target"/> as the mouse would; fails when something else lies on top of it there.</summary>
+    protected void ClickAsThePlayer(SceneObject target)
+    {
+        var ui = Engine.UI.UiSystem.Of(Runner.Host);
+        ui.RefreshLayout();
+        var point = ((Engine.UI.RectTransform)target.Transform).NormalizedToScreen(new Vector2(0.5f));
+        var hit = ui.Raycast(point);
+        bool onTarget = false;
+        for (var t = hit?.Transform; t is not null; t = t.Parent) onTarget |= t.SceneObject == target;
+        Assert.True(onTarget, $"the click on \"{target.Name}\" lands on \"{hit?.Name ?? "nothing"}\"");
+        ui.Click(target);
+        StepFrames(1);
     }
 
     /// <summary>Stops every car's driving so cars stay where a test puts them.</summary>
@@ -179,16 +216,8 @@ public abstract class ArenaTest : IDisposable
 
     public void Dispose()
     {
-        Runner.Dispose();
+        _battle.Dispose();
         ProcessState.ResetAll();
-        _store.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
         GC.SuppressFinalize(this);
     }
 }

@@ -77,14 +77,16 @@ public sealed class PauseAndMenuTests : ArenaTest
     [Fact]
     public void LoaderPauseRequest_PausesAfterATenthOfASecond_AndTheToggleResumes()
     {
-        BattleSceneLoader.NeedPause = true;
+        CustomLevelLoader.SetNeedPause();
         Open();
         var menu = UIGameMenu.Instance!;
-        Assert.False(BattleSceneLoader.NeedPause);
+        Assert.False(CustomLevelLoader.NeedPause);
         Assert.Equal(UIGameMenu.UIGameMenuState.Normal, menu.State);
         Step(0.12);
+        StepFrames(1);
         Assert.Equal(UIGameMenu.UIGameMenuState.Pause, menu.State);
         Assert.True(menu.force_pause);
+        Assert.True(Gc.exitPanel!.ActiveSelf); // the battle screen's way out of the pause
         menu.BackAndPausaBtnClick();
         Assert.Equal(UIGameMenu.UIGameMenuState.Normal, menu.State);
         Runner.Host.SetApplicationPaused(true);
@@ -98,9 +100,10 @@ public sealed class PauseAndMenuTests : ArenaTest
         var menu = UIGameMenu.Instance!;
         Runner.Host.SetApplicationPaused(true);
         Assert.Equal(UIGameMenu.UIGameMenuState.Pause, menu.State);
-        Assert.Equal(1, Runner.Time.TimeScale);
+        Assert.True(Gc.exitPanel!.ActiveSelf);
         Runner.Host.SetApplicationPaused(false);
-        menu.BackAndPausaBtnClick();
+        Gc.OpenExitPanel(false);
+        Assert.Equal(UIGameMenu.UIGameMenuState.Normal, menu.State);
         menu.force_pause = false;
         menu.OnWon();
         Assert.Equal(0.5f, Runner.Time.TimeScale);

@@ -101,7 +101,7 @@ public sealed class SpawningTests : ArenaTest
         b[0].Transform.Position = new Vector3(10, 0.6f, 0);
         b[1].Transform.Position = new Vector3(20, 0.6f, 0);
         b[2].Transform.Position = new Vector3(30, 0.6f, 0);
-        gc.AssignChaseTargets(onlyShown: false);
+        ChaseTargets.Assign(gc.allMachines, onlyShown: false);
         Assert.Same(b[1].SceneObject, b[2].Driver!.Target);
         // b[1] stands 10 m from b[0] and from b[2]: the earlier car in the list wins.
         Assert.Same(b[0].SceneObject, b[1].Driver!.Target);
@@ -121,7 +121,7 @@ public sealed class SpawningTests : ArenaTest
         b[1].Transform.Position = new Vector3(3, 0.6f, 0);
         b[2].Transform.Position = new Vector3(12, 0.6f, 0);
         b[1].SceneObject.SetActive(false);
-        gc.AssignChaseTargets(onlyShown: true);
+        ChaseTargets.Assign(gc.allMachines, onlyShown: true);
         Assert.Same(b[2].SceneObject, b[0].Driver!.Target);
         Assert.Same(b[0].SceneObject, b[1].Driver!.Target);
     }

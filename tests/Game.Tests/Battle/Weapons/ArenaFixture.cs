@@ -21,6 +21,8 @@ public abstract class ArenaFixture : PrefsFixture, IDisposable
     {
         Log.MessageLogged += (level, text) => Logged.Add((level, text));
         Runner = new HeadlessRunner();
+        Physics.Install(Runner.Host);
+        ParticleSystemRunner.Install(Runner.Host);
         Runner.LoadFixture(_ => { });
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);

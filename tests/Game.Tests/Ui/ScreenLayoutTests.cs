@@ -1,0 +1,94 @@
+using Engine;
+using Game.Battle;
+using Game.Menu;
+using Game.Scenes;
+using Game.Tests.Battle.Fixture;
+using Game.Tests.Menu;
+
+namespace Game.Tests.Ui;
+
+/// <summary>The shapes every screen must hold: a 4:3 landscape window and 9:20 portrait phones.</summary>
+public static class ScreenShapes
+{
+    public static readonly (int Width, int Height)[] Extremes = [(1024, 768), (576, 1280), (720, 1600), (1280, 720), (720, 1280)];
+
+    public static TheoryData<string, int, int> Table(params string[] screens)
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in screens)
+            foreach (var (w, h) in Extremes) data.Add(screen, w, h);
+        return data;
+    }
+
+    public static void AssertWhole(Engine.UI.UiSystem ui, string screen)
+    {
+        var problems = LayoutAudit.Problems(ui);
+        Assert.True(problems.Count == 0, $"{screen} at {Device.ScreenWidth}x{Device.ScreenHeight}:\n" + string.Join("\n", problems));
+    }
+}
+
+public sealed class MenuScreenLayoutTests : ShellTest
+{
+    public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
+        "menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Screen_IsWholeAndUncovered(string screen, int width, int height)
+    {
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+        if (screen == "loading")
+        {
+            CustomLevelLoader.LoadLevel(MenuScene.Name);
+            Runner.StepFrames(2);
+        }
+        else
+        {
+            OpenMenu();
+            var menu = MenuInterfaceMy.Instance!;
+            switch (screen)
+            {
+                case "settings": UIMenu.Instance!.SettingBtnClick(); break;
+                case "profile": menu.ProfilePanelOn(); break;
+                case "exit": menu.ExitPanelOnOff(true); break;
+                case "garage": menu.OpenPanelMachineParam(); break;
+                case "garage weapons": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.ShowList(2); break;
+                case "garage colours": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.OpenColorsPanel(); break;
+                case "lobby": Click(Find("Multiplayer")); break;
+            }
+            Runner.StepFrames(3);
+        }
+        ScreenShapes.AssertWhole(Ui, screen);
+    }
+}
+
+public sealed class BattleScreenLayoutTests : ArenaTest
+{
+    // Texts are measured with the headless font, so their drawn extent is known.
+    public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
+
+    public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
+        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn");
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Screen_IsWholeAndUncovered(string screen, int width, int height)
+    {
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+        Config.timerGame = 2;
+        var gc = Open(screen is "hud multiplayer" or "leaderboard respawn" or "leaderboard end" ? GameMods.Multiplayer : GameMods.Single);
+        if (screen != "round shop") StartFight();
+        switch (screen)
+        {
+            case "pause": gc.OpenExitPanel(true); break;
+            case "respawn" or "leaderboard respawn": Player.Weakening(10_000, Bots.First(), gc.taranIcon); Step(0.6); break;
+            case "win": Player.countWins = 4; Step(2.1); break;
+            case "loss": Bots.First().countWins = 3; Step(2.1); break;
+            case "leaderboard end": Step(4.5); break;
+        }
+        StepFrames(2);
+        ScreenShapes.AssertWhole(Runner.Host.GetSystem<Engine.UI.UiSystem>()!, screen);
+    }
+}
