@@ -19,8 +19,11 @@ public static class GameProcess
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Executable);
-        foreach (var a in (string[])["--game-data", OfflineData.Value, "--world-clock", WorldClock(OfflineAddress.Value)]) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        string[] given = [.. args];
+        // The headless battles start no service layer, and their command comes first.
+        if (given is not ["simulate", ..])
+            foreach (var a in (string[])["--game-data", OfflineData.Value, "--world-clock", WorldClock(OfflineAddress.Value)]) psi.ArgumentList.Add(a);
+        foreach (var a in given) psi.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
