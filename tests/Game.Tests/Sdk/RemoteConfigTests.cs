@@ -141,6 +141,19 @@ public sealed partial class RemoteConfigTests : RemoteConfigTest
         Assert.Equal(ShippedDefault, Stored);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void UnusableTimeOut_FailsTheRequestWithItsReason_AndTheShippedFileIsStored(float seconds)
+    {
+        GCCStaticData.url_timeOut = seconds;
+        GCCconfigsHandler.GCCConfigs();
+        Assert.StartsWith("url_timeOut must be above 0 s and at most 86400 s, not ", GCCStaticData.error_auth);
+        Assert.Equal(ShippedDefault, Stored);
+    }
+
     public static TheoryData<string> BadStoredConfigurations => new()
     {
         "{ not json",

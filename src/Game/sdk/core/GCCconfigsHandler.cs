@@ -18,6 +18,9 @@ public static class GCCconfigsHandler
     public const string ERROR = "error";
     private const string CONFIG = "config";
 
+    /// <summary>The longest <see cref="GCCStaticData.url_timeOut"/> a request can be given.</summary>
+    public const float MaxTimeOutSeconds = 24 * 60 * 60;
+
     /// <summary>The one header sent, spelled as the service expects it.</summary>
     public static readonly KeyValuePair<string, string> Header = new("Content%20Type", "application/json");
 
@@ -73,18 +76,11 @@ public static class GCCconfigsHandler
         parse_app_config();
         string url = main_acs_domain + url_acs;
         string body = "{\"mode\": \"" + mod + "\",\"uid\": \"" + UID + "\", \"configs\":" + options_acs + "}";
+        if (!(url_timeOut > 0 && url_timeOut <= MaxTimeOutSeconds))
+            return Failed($"url_timeOut must be above 0 s and at most {MaxTimeOutSeconds} s, not {url_timeOut.ToString(CultureInfo.InvariantCulture)}");
         var limit = TimeSpan.FromSeconds(url_timeOut);
-        WebRequest request;
-        try
-        {
-            // The request's own time-out is longer: the wait below is what bounds the exchange.
-            request = WebRequest.Post(url, Encoding.ASCII.GetBytes(body), limit * 2 + TimeSpan.FromSeconds(1), [Header]);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return Failed($"url_timeOut must be above 0 s, not {url_timeOut.ToString(CultureInfo.InvariantCulture)}");
-        }
-        using (request)
+        // The request's own time-out is longer: the wait below is what bounds the exchange.
+        using (var request = WebRequest.Post(url, Encoding.ASCII.GetBytes(body), limit * 2 + TimeSpan.FromSeconds(1), [Header]))
         {
             if (!request.Wait(limit))
             {
