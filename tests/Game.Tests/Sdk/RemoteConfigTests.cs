@@ -141,6 +141,31 @@ public sealed partial class RemoteConfigTests : RemoteConfigTest
         Assert.Equal(ShippedDefault, Stored);
     }
 
+    public static TheoryData<string, string[], bool> AppFilesMissingKeys => new()
+    {
+        { """{ "acs": { "main_acs_domain": "{addr}", "reserve_acs_domain": "{addr}" } }""", ["Провайдеры не найдены"], true },
+        { """{ "acs": { "reserve_acs_domain": "{addr}", "options": [] } }""", ["main_acs_domain не найден"], true },
+        { "{ broken", ["Cannot read app_config.json: not valid JSON (line 1)", "Провайдеры не найдены", "reserve_acs_domain не найден", "main_acs_domain не найден"], true },
+        // Only the main address is asked.
+        { """{ "acs": { "main_acs_domain": "{addr}", "options": [{ "provider": "offers" }] } }""", ["reserve_acs_domain не найден"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AppFilesMissingKeys))]
+    public async Task AppFile_MissingAKey_LogsIt_AndReadsItAsError(string appFile, string[] errors, bool requestFails)
+    {
+        await using var service = await RunningService.Start();
+        // Read again by the exchange itself, after the start-up reader has passed the good one.
+        File.WriteAllText(Path.Combine(DataRoot, "streaming", "app_config.json"), appFile.Replace("{addr}", service.Address));
+
+        GCCconfigsHandler.GCCConfigs();
+
+        Assert.Equal(errors, Lines(LogLevel.Error));
+        Assert.Contains("error", (string[])[GCCStaticData.options_acs, GCCStaticData.reserve_acs_domain, GCCStaticData.main_acs_domain]);
+        Assert.Equal(requestFails, GCCconfigsHandler.default_storage_config_load == "error");
+        Assert.Equal(requestFails ? ShippedDefault : GCCconfigsHandler.postRequestResult, Stored);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]

@@ -51,7 +51,9 @@ public static class GCCStaticData
     public static string version_app { get; set; } = AssemblyVersion();
 
     /// <summary>The "provider" names of <c>acs.options</c>, in order.</summary>
-    public static List<string> listProvider { get; } = [];
+    public static IReadOnlyList<string> listProvider => Providers;
+
+    private static readonly List<string> Providers = [];
 
     /// <summary>"live" for a release build, "test" for any other build type.</summary>
     public static string GetMod() => QorAppParamsInside.build_type == RELEASE_BUILD ? MODE_LIVE : MODE_TEST;
@@ -84,7 +86,7 @@ public static class GCCStaticData
     /// <summary>Reads the groups and addresses from "app_config.json"; a missing one is logged and reads "error".</summary>
     public static void parse_app_config()
     {
-        listProvider.Clear();
+        Providers.Clear();
         JsonElement acs = default;
         if (ReadStreamingAsset(QorAppParamsInside.QOR_APP_FILE_NAME, out string? unreadable) is { } text)
         {
@@ -105,7 +107,7 @@ public static class GCCStaticData
         if (options is { ValueKind: JsonValueKind.Array } list)
         {
             foreach (var option in list.EnumerateArray())
-                if (Member(option, QorAppParamsInside.PROVIDER_KEY) is { ValueKind: JsonValueKind.String } provider) listProvider.Add(provider.GetString()!);
+                if (Member(option, QorAppParamsInside.PROVIDER_KEY) is { ValueKind: JsonValueKind.String } provider) Providers.Add(provider.GetString()!);
             options_acs = AsciiText(list);
         }
         else
@@ -175,6 +177,6 @@ public static class GCCStaticData
         update_version = error_auth = error_code_auth = options_acs = main_acs_domain = reserve_acs_domain = "";
         url_acs = "/api/v1/get-config";
         version_app = AssemblyVersion();
-        listProvider.Clear();
+        Providers.Clear();
     }
 }
