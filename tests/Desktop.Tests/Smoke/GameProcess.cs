@@ -13,7 +13,12 @@ public static class GameProcess
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "CarCombat.dll");
 
     private static readonly Lazy<string> OfflineAddress = new(LoopbackSocket.ClosedPortUrl);
-    private static readonly Lazy<string> OfflineData = new(() => new LinkedGameData(OfflineAddress.Value).Root);
+    private static readonly Lazy<string> OfflineData = new(() =>
+    {
+        var data = new LinkedGameData(OfflineAddress.Value);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => data.Dispose();
+        return data.Root;
+    });
 
     public static (int ExitCode, string Output) Run(IEnumerable<string> args, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
     {
