@@ -20,7 +20,8 @@ public sealed class FirstSceneTests : ShellTest
         Assert.True(DateTimeUTCRequestManager.instance!.PendingRequest?.Wait(TimeSpan.FromSeconds(20)) ?? true, "the world clock did not answer");
         Runner.StepFrames(1);
 
-        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    Qor Manager\n    PushRelay\n    Qor Logger",
+        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    QorNetwork Reachability\n" +
+            "    Qor Manager\n    GDPR Controller\n    PushRelay\n    ReviewsManager\n    Qor Logger",
             Logged.Select(l => l.Message));
         Assert.IsType<MockBridge>(NativeBridge.nativeBridge);
         Assert.True(Manager.Instance);

@@ -74,7 +74,7 @@ public sealed class iOSBridge() : AdBridge(IosPrefix, linesThroughFront: true, S
     public delegate void InternalContentDelegate(string contentID, string options);
 
     public static void OnMessage(string eventName, string eventData) =>
-        Deliver(Manager.Logger, "EventName: ", "EventData: ", eventName, eventData, Manager.onManagerHandler);
+        DeliverFromIos(Manager.Info, eventName, eventData, Manager.onManagerHandler);
 }
 
 /// <summary>The macOS bridge; its native library calls <see cref="OnMessage"/>. A desktop build links none.</summary>
@@ -83,7 +83,7 @@ public sealed class MacBridge() : AdBridge(MacPrefix, linesThroughFront: false, 
     public delegate void MessageDelegate(string messageName, string messageData);
 
     public static void OnMessage(string messageName, string messageData) =>
-        Deliver(null, "MessageName: ", "MessageData: ", messageName, messageData, Manager.onManagerHandler);
+        DeliverFromMac(messageName, messageData, Manager.onManagerHandler);
 
     // The macOS library's line for this one reads "Call Mac. ", not "Call macOS. ".
     protected override string LineOf(BridgeOp op, object?[] args, object? result) =>

@@ -4,9 +4,8 @@ using Game.Sdk.Core;
 namespace AnalyticsManager;
 
 /// <summary>The analytics plug-in's operations, in slot order, as each platform implements them. It never calls back.</summary>
-public interface INativeBridge
+public interface INativeBridge : IPluginBridge
 {
-    bool DebugMode { get; set; }
     void Activate(string name);
     void LogEvent(string logEventName);
     void LogEventWithData(string logEventName, Dictionary<string, string>? data);
@@ -25,14 +24,8 @@ public interface INativeBridge
 }
 
 /// <summary>Holds the one bridge of the analytics plug-in, chosen from the platform on first use and never replaced.</summary>
-public static class NativeBridge
+public abstract class NativeBridge : NativeBridgeOf<INativeBridge, AndroidBridge, iOSBridge, MacBridge, MockBridge>
 {
-    private static readonly BridgeSlot<INativeBridge> Slot = new(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
-
-    public static INativeBridge nativeBridge => Slot.Bridge;
-
-    public static bool GetDebugMode() => nativeBridge.DebugMode;
-    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
     public static void Activate(string name) => nativeBridge.Activate(name);
     public static void LogEvent(string logEventName) => nativeBridge.LogEvent(logEventName);
     public static void LogEventWithData(string logEventName, Dictionary<string, string>? data) => nativeBridge.LogEventWithData(logEventName, data);

@@ -67,13 +67,16 @@ public sealed class AndroidPlatform(PluginInfo plugin, bool bindsOnFirstCall = t
     }
 
     /// <summary>
-    /// Reads the current activity (unguarded), loads the plug-in's class and makes the activation calls; a failure
-    /// of one is logged and ends them.
+    /// Reads the current activity (unguarded) when the plug-in is handed it, loads the plug-in's class (unguarded)
+    /// and makes the activation calls; a failure of one is logged and ends them.
     /// </summary>
-    public void Activate(Action<JavaClass, JavaObject?> calls)
+    public void Activate(Action<JavaClass, JavaObject?> calls, bool readsActivity = true)
     {
-        playerClass = new JavaClass(PlayerClass);
-        currentActivity = playerClass.GetStatic<JavaObject>(CurrentActivityField);
+        if (readsActivity)
+        {
+            playerClass = new JavaClass(PlayerClass);
+            currentActivity = playerClass.GetStatic<JavaObject>(CurrentActivityField);
+        }
         var java = InitAndroidClass();
         try
         {

@@ -22,7 +22,7 @@ public sealed class SilentPlatform : BridgePlatform
 /// its lines and where they go, and operations run from a <see cref="BridgeOp"/> on its platform, the line written
 /// afterwards when debug mode is on. Each plug-in derives one class that maps its interface onto its table.
 /// </summary>
-public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront, BridgePlatform platform)
+public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront, BridgePlatform platform) : IPluginBridge
 {
     public const string AndroidPrefix = "Call Android. ";
     public const string IosPrefix = "Call iOS. ";
@@ -81,6 +81,14 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
         else Log.Info(line);
         handler(name ?? "", data ?? "");
     }
+
+    /// <summary>A message from an iOS library, written the way every plug-in's iOS bridge writes it.</summary>
+    protected static void DeliverFromIos(PluginInfo plugin, string? name, string? data, Action<string, string> handler) =>
+        Deliver(plugin.Logger, "EventName: ", "EventData: ", name, data, handler);
+
+    /// <summary>A message from a macOS library, written to the engine log the way most plug-ins' macOS bridges write it.</summary>
+    protected static void DeliverFromMac(string? name, string? data, Action<string, string> handler) =>
+        Deliver(null, "MessageName: ", "MessageData: ", name, data, handler);
 }
 
 /// <summary>Picks a plug-in's bridge from the engine's platform, once.</summary>
@@ -95,17 +103,29 @@ public static class PlatformBridges
     };
 }
 
-/// <summary>Where a plug-in's <c>NativeBridge</c> keeps its one bridge: made for the platform on first use, never replaced.</summary>
-public sealed class BridgeSlot<T> where T : class
+/// <summary>What every bridge of every plug-in answers to, whatever its operations.</summary>
+public interface IPluginBridge
 {
-    private readonly Func<T> _android, _ios, _mac, _mock;
-    private T? _bridge;
+    bool DebugMode { get; set; }
+}
 
-    public BridgeSlot(Func<T> android, Func<T> ios, Func<T> mac, Func<T> mock)
-    {
-        (_android, _ios, _mac, _mock) = (android, ios, mac, mock);
-        ProcessState.RegisterReset(() => _bridge = null);
-    }
+/// <summary>
+/// The base of a plug-in's <c>NativeBridge</c>: the one bridge, made for the platform on first use and never replaced
+/// (a process reset forgets it), and the debug switch. The plug-in's class adds the pass-throughs of its operations.
+/// </summary>
+public abstract class NativeBridgeOf<TBridge, TAndroid, TIos, TMac, TMock>
+    where TBridge : class, IPluginBridge
+    where TAndroid : TBridge, new()
+    where TIos : TBridge, new()
+    where TMac : TBridge, new()
+    where TMock : TBridge, new()
+{
+    private static TBridge? _bridge;
 
-    public T Bridge => _bridge ??= PlatformBridges.Create(_android, _ios, _mac, _mock);
+    static NativeBridgeOf() => ProcessState.RegisterReset(static () => _bridge = null);
+
+    public static TBridge nativeBridge => _bridge ??= PlatformBridges.Create<TBridge>(() => new TAndroid(), () => new TIos(), () => new TMac(), () => new TMock());
+
+    public static bool GetDebugMode() => nativeBridge.DebugMode;
+    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
 }

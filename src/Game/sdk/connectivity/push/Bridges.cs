@@ -31,7 +31,7 @@ public sealed class AndroidBridge : PushBridge
 
     public override void Activate(string objectName, string handlerMethod)
     {
-        Java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()));
+        Java.Activate(static (java, _) => java.CallStatic(ACTIVATE, new JavaMessageHandler()), readsActivity: false);
         WriteActivateLine(objectName, handlerMethod);
     }
 
@@ -48,7 +48,7 @@ public sealed class iOSBridge() : PushBridge(IosPrefix, linesThroughFront: true,
     public delegate void MessageDelegate(string eventName, string eventData);
 
     public static void OnMessage(string eventName, string eventData) =>
-        Deliver(PushRelay.Logger, "EventName: ", "EventData: ", eventName, eventData, PushRelay.onPushRelayHandler);
+        DeliverFromIos(PushRelay.Info, eventName, eventData, PushRelay.onPushRelayHandler);
 }
 
 /// <summary>The macOS bridge; its native library calls <see cref="OnMessage"/>. A desktop build links none.</summary>
@@ -57,5 +57,5 @@ public sealed class MacBridge() : PushBridge(MacPrefix, linesThroughFront: false
     public delegate void MessageDelegate(string messageName, string messageData);
 
     public static void OnMessage(string messageName, string messageData) =>
-        Deliver(null, "MessageName: ", "MessageData: ", messageName, messageData, PushRelay.onPushRelayHandler);
+        DeliverFromMac(messageName, messageData, PushRelay.onPushRelayHandler);
 }

@@ -3,9 +3,8 @@ using Game.Sdk.Core;
 namespace PushRelay;
 
 /// <summary>The push plug-in's operations, in slot order, as each platform implements them; none answers anything.</summary>
-public interface INativeBridge
+public interface INativeBridge : IPluginBridge
 {
-    bool DebugMode { get; set; }
     void Activate(string name, string handlerMethodName);
     void PostNotification(string json);
     void RemoveNotification(string id);
@@ -17,14 +16,8 @@ public interface INativeBridge
 }
 
 /// <summary>Holds the one bridge of the push plug-in, chosen from the platform on first use and never replaced.</summary>
-public static class NativeBridge
+public abstract class NativeBridge : NativeBridgeOf<INativeBridge, AndroidBridge, iOSBridge, MacBridge, MockBridge>
 {
-    private static readonly BridgeSlot<INativeBridge> Slot = new(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
-
-    public static INativeBridge nativeBridge => Slot.Bridge;
-
-    public static bool GetDebugMode() => nativeBridge.DebugMode;
-    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
     public static void Activate(string name, string handlerMethodName) => nativeBridge.Activate(name, handlerMethodName);
     public static void PostNotification(string json) => nativeBridge.PostNotification(json);
     public static void RemoveNotification(string id) => nativeBridge.RemoveNotification(id);
