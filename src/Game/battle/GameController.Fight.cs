@@ -28,7 +28,8 @@ public sealed partial class GameController
 
     protected override void OnUpdate()
     {
-        if (exitPanel is null) return;
+        // A full-screen window takes Escape for itself.
+        if (exitPanel is null || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
         if (Input.GetKeyDown(Key.Escape)) OpenExitPanel(!exitPanel.ActiveSelf);
         // The menu's own pause button is not part of the battle screen: a pause it entered by itself (focus
         // lost, a loader's request) shows as the exit panel, whose No button leaves it.

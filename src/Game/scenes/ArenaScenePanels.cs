@@ -127,6 +127,8 @@ internal static class ArenaScenePanels
         background.SceneObject.SetActive(false);
         gc.winPanel = ResultPanel(root, "WinPanel", Localizator.GetString(LocKeys.Victory), ArenaWidgets.Gold, out gc.killsWinText, out gc.deathsWinText, out gc.moneyForGameTextWin);
         gc.losePanel = ResultPanel(root, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         var menu = Ui.Button(root, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(120, 440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
         gc.menuBtn = menu.SceneObject;

@@ -18,7 +18,8 @@ public sealed class MenuKeyboard : Component
         // Escape and the arrows belong to a text field while it is being edited (it lets go on this frame's Escape).
         bool typing = _typing;
         _typing = UiSystem.Of(Host).Focused is not null;
-        if (typing || _typing) return;
+        // A full-screen window takes Escape for itself.
+        if (typing || _typing || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
         if (Input.GetKeyDown(Key.Escape)) Back();
         var menu = MenuInterfaceMy.Instance;
         if (menu?.machinePanel is not { ActiveSelf: true } || menu.ExitPanel is { ActiveSelf: true }) return;

@@ -17,6 +17,7 @@ public static partial class MenuScene
         var top = Ui.Image(garage, "Top Bar", Upright.IsUpright ? Anchors.TopStrip(0, 230) : Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
         top.RaycastTarget = false;
         var back = MenuStyle.Bare(top.SceneObject, "Back", Anchors.TopLeft(50, 40, 250, 72), menu.ClosePanelMachineParam);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.ButtonMark>(back.SceneObject, GameDev.InterstitialManager.InterstitialMarks.GarageExit);
         MenuStyle.Icon(back.SceneObject, "Icon", MenuIcons.Left, MenuStyle.LeftMiddle(12, 40, 40));
         MenuStyle.Text(back.SceneObject, "Text", LocKeys.Back, Anchors.Fill(62, 16, 0, 0), 30, TextAnchor.MiddleLeft, UiTheme.Text);
         menu.GarageText = Ui.Text(top.SceneObject, "Title", "[" + LocKeys.Garage + "]", Anchors.TopLeft(330, 36, 420, 80), 56, TextAnchor.MiddleLeft, UiTheme.Accent);
