@@ -53,7 +53,8 @@ public class ServiceLayerSmokeTests
             var (code, output) = GameProcess.Run(["--data-dir", dir, "--game-data", data.Root, "--world-clock", GameProcess.WorldClock(service.Address), "--quit-after", "3"]);
             Assert.True(code == 0, $"exit code {code}: {output}");
             answer = Stored(dir);
-            Assert.StartsWith("{\"offers\":{\"version\":\"1.0.3\",\"config\":{", answer);
+            Assert.StartsWith("{\"offers\":{\"version\":", answer);
+            Assert.Contains("\"brimwave_behaviour\":{\"version\":", answer);
             Assert.Contains(service.Log, l => l.StartsWith("POST /api/v1/get-config 200 ", StringComparison.Ordinal));
             Assert.Contains(service.Log, l => l.StartsWith("GET /api/json/est/now 200 ", StringComparison.Ordinal));
             Assert.Contains("[Webrequest] successful={\"id\":\"est\"", File.ReadAllText(Path.Combine(dir, "carcombat.log")));

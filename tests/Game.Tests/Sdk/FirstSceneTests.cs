@@ -30,7 +30,8 @@ public sealed class FirstSceneTests : ShellTest
         Assert.True(QorLoggerConsole.Exists);
         Assert.True(TesselResourcesManager.isInit);
         Assert.Equal(GCCconfigsHandler.postRequestResult, Store.GetString(GCCStaticData.DEFAULT_STORAGE_CONFIG));
-        Assert.Equal("1.0.3", GCCconfigsHandler.jsonNode["offers"]["version"].Text);
+        string served = JsonValue.Parse(File.ReadAllText(Path.Combine(RunningService.ShippedData, "live", "offers.json")))["version"].Text;
+        Assert.Equal(served, GCCconfigsHandler.jsonNode["offers"]["version"].Text);
         Assert.True(DateTimeUTCRequestManager.IsLoadedConfig);
         Assert.Equal(["GET /api/json/est/now 200", "POST /api/v1/get-config 200"], service.Log.Select(l => string.Join(' ', l.Split(' ').Take(3))).Order());
         Assert.Empty(Errors);

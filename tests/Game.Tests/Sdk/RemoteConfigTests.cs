@@ -35,10 +35,13 @@ public sealed partial class RemoteConfigTests : RemoteConfigTest
     }
 
     [Theory]
-    [InlineData("release", "live", "1.0.3", 20)]
-    [InlineData("qa", "test", "1.0.3-test", 5)]
-    public async Task Exchange_WithTheService_StoresItsAnswerForTheMode(string buildType, string mode, string offersVersion, int bonusDelay)
+    [InlineData("release", "live")]
+    [InlineData("qa", "test")]
+    public async Task Exchange_WithTheService_StoresItsAnswerForTheMode(string buildType, string mode)
     {
+        var served = JsonValue.Parse(File.ReadAllText(Path.Combine(RunningService.ShippedData, mode, "offers.json")));
+        string offersVersion = served["version"].Text;
+        int bonusDelay = int.Parse(served["config"]["DailyBonusDelay"].Text, System.Globalization.CultureInfo.InvariantCulture);
         await using var service = await RunningService.Start();
         WriteAppFile(service.Address, buildType);
         NextRun();
