@@ -40,7 +40,7 @@ public static partial class MenuScene
 
         var buttons = Ui.Column(bottom, "Buttons", MenuStyle.LeftMiddle(60, 600, 560, -40), spacing: 22).SceneObject;
         menu.NextUpdatePanel = buttons;
-        MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true);
+        MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true).FocusFirst = true;
         var multiplayer = MenuStyle.BigButton(buttons, "Multiplayer", LocKeys.Multiplayer, MenuIcons.Globe, Anchors.Sized(600, 104), null);
         multiplayer.SceneObject.AddComponent<MultiplayerButton>().multiplayerPanel = lobby;
         // Without its arenas the lobby is not built; the button says so by being greyed out.
