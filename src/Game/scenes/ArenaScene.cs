@@ -90,6 +90,7 @@ public static class ArenaScene
         BuildScreen(gc, driving, setup.TouchDrivingControls);
         // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
         AudioObjects.CreateSoundPlayer();
+        PlayerCarSounds.Create();
         setup.Configure?.Invoke(gc);
     }
 

@@ -20,8 +20,11 @@ public static class SoundNames
     public const string CarExplosion = "car_explosion";
     public const string ArmourBreak = "armor_break";
 
-    /// <summary>Seamless one-second loop for a running engine.</summary>
+    /// <summary>Seamless loop of a running engine (a one-second cycle repeated).</summary>
     public const string EngineLoop = "engine_loop";
+
+    /// <summary>Repeating alarm while the player's car is nearly destroyed.</summary>
+    public const string LowHealth = "low_health";
 
     /// <summary>Machine-gun shots (the battle's <c>bulSounds</c>).</summary>
     public static IReadOnlyList<string> Shots { get; } = Numbered(ShotPrefix, Effects.WeaponSounds.ShotVariants);
