@@ -33,24 +33,36 @@ public sealed class PlayerCarSounds : Component
     /// <summary>Health below a quarter of the car's full health, and the car not yet destroyed.</summary>
     public static bool IsLowHealth(int health, int fullHealth) => health > 0 && health * 4 < fullHealth;
 
-    /// <summary>The two sources under a new object of the scene, with the clips of the sound library (create the sound player first).</summary>
+    /// <summary>The two sources under a new object of the scene; they take their clips from the sound library when they start.</summary>
     public static PlayerCarSounds Create()
     {
         var root = new SceneObject("PlayerCarSounds");
         var sounds = root.AddComponent<PlayerCarSounds>();
-        sounds.Engine = LoopingSource(root, "Engine", SoundNames.EngineLoop, 0.35f);
-        sounds.Alarm = LoopingSource(root, "LowHealthAlarm", SoundNames.LowHealth, 0.6f);
+        sounds.Engine = LoopingSource(root, "Engine", 0.35f);
+        sounds.Alarm = LoopingSource(root, "LowHealthAlarm", 0.6f);
         return sounds;
     }
 
-    private static CustomAudioSource LoopingSource(SceneObject parent, string name, string clip, float volume)
+    private static CustomAudioSource LoopingSource(SceneObject parent, string name, float volume)
     {
         var o = SceneObject.CreateChild(parent, name);
         var source = o.AddComponent<AudioSource>();
         source.Loop = true;
         source.Volume = volume;
-        source.Clip = SoundPlayer.sounds?.GetValueOrDefault(clip);
         return o.AddComponent<CustomAudioSource>();
+    }
+
+    // The scene's sound player has its library by the time anything starts.
+    protected override void OnStart()
+    {
+        SetClip(Engine, SoundNames.EngineLoop);
+        if (Engine?.GetComponent<AudioSource>() is { } engine) engine.Pitch = IdlePitch;
+        SetClip(Alarm, SoundNames.LowHealth);
+    }
+
+    private static void SetClip(CustomAudioSource? loop, string name)
+    {
+        if (loop?.GetComponent<AudioSource>() is { } source) source.Clip = SoundPlayer.sounds?.GetValueOrDefault(name);
     }
 
     protected override void OnUpdate()

@@ -20,7 +20,7 @@ public static class SoundNames
     public const string CarExplosion = "car_explosion";
     public const string ArmourBreak = "armor_break";
 
-    /// <summary>Seamless loop of a running engine (a one-second cycle repeated).</summary>
+    /// <summary>Seamless one-second loop for a running engine.</summary>
     public const string EngineLoop = "engine_loop";
 
     /// <summary>Repeating alarm while the player's car is nearly destroyed.</summary>

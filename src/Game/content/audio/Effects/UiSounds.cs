@@ -56,14 +56,8 @@ internal static class UiSounds
         }
         float peak = Mastering.Peak(b);
         for (int i = 0; i < frames; i++) b[i] *= 0.7f / peak;
-        // Laid end to end past the streaming length: a streamed clip loops on the device without a gap, which a
-        // held sound replayed by the game cannot.
-        float[] tiled = new float[frames * LoopRepeats];
-        for (int k = 0; k < LoopRepeats; k++) Array.Copy(b, 0, tiled, k * frames, frames);
-        return new PcmClip(name, Fx.SampleRate, 1, tiled);
+        return new PcmClip(name, Fx.SampleRate, 1, b);
     }
-
-    private const int LoopRepeats = 11;
 
     /// <summary>
     /// The low-health alarm: two short falling beeps and a rest, 1.2 seconds that repeat while health is low.
