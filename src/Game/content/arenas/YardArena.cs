@@ -42,7 +42,7 @@ internal static class YardArena
         var sky = new SkySettings(Color.FromBytes(6, 10, 28), Color.FromBytes(38, 48, 82), Color.FromBytes(28, 36, 60), 45f, 180f);
         // Turned past the container across the middle lane: the first view runs up the yard to the north wall.
         var player = new SpawnPoint(new Vector3(0, 0.6f, -50f), -20f);
-        return a.Finish("loca_2", root, moon, sky, player, a.PickSpawns(player, 14, 4f, 8f));
+        return a.Finish("loca_2", root, moon, sky, player, a.PickSpawns(player, 14, 4f, 8f), night: true);
     }
 
     private static void Markings(ArenaBuilder a)
