@@ -65,7 +65,7 @@ internal static class LitShaderSource
             lit = mix(lit, base.rgb, emission);
             // A pale edge in the surface's own colour keeps dark shapes apart from a dark ground.
             float edge = 1.0 - max(dot(n, toEye), 0.0);
-            lit += mix(base.rgb, vec3(1.0), 0.5) * rim * edge * edge * edge;
+            lit += mix(base.rgb, vec3(1.0), 0.5) * rim * edge * edge;
 
             float distance = length(viewPosition - fragPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

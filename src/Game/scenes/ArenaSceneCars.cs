@@ -27,6 +27,7 @@ internal static class ArenaSceneCars
         {
             Headlights.Fit(car);
             car.Body.Material.Rim = NightRim;
+            if (car.Wheels[0].SceneObject.GetComponent<MeshRenderer>() is { } tyres) tyres.Material.Rim = NightRim * 0.5f; // one material for all four
         }
         var root = car.SceneObject;
         root.Name = (player ? "PlayerCar_" : "BotCar_") + car.ModelName;
@@ -68,7 +69,7 @@ internal static class ArenaSceneCars
     }
 
     /// <summary>Strength of the edge light on car paint at night: enough to outline the darkest paint on dark asphalt.</summary>
-    public const float NightRim = 0.6f;
+    public const float NightRim = 0.8f;
 
     /// <summary>The configuration's paints get the night edge light (copies made from them keep it).</summary>
     public static void ForNight(CarConfiguration config)
