@@ -12,21 +12,21 @@ internal sealed class PositionalVoice
     private readonly CustomAudioSource? _custom;
     private readonly float _authoredVolume;
 
-    private PositionalVoice(SceneObject copy, AudioSource source, CustomAudioSource? custom)
+    private PositionalVoice(SceneObject copy, AudioSource source, CustomAudioSource? custom, bool playOnStart)
     {
         _copy = copy;
         Source = source;
         _custom = custom;
         _authoredVolume = source.Volume;
         if (custom is null) return;
-        // Kept for the next sound rather than removed; its first sound plays when it starts.
-        custom.AutoPlay = true;
+        // Kept for the next sound rather than removed; a copy made for a sound plays it when it starts.
+        custom.AutoPlay = playOnStart;
         custom.DestroyOnEnd = false;
     }
 
     /// <summary>A voice of a fresh copy of the template, or null when the copy has no audio source.</summary>
-    public static PositionalVoice? Of(SceneObject copy) =>
-        copy.GetComponent<AudioSource>() is { } source ? new PositionalVoice(copy, source, copy.GetComponent<CustomAudioSource>()) : null;
+    public static PositionalVoice? Of(SceneObject copy, bool playOnStart) =>
+        copy.GetComponent<AudioSource>() is { } source ? new PositionalVoice(copy, source, copy.GetComponent<CustomAudioSource>(), playOnStart) : null;
 
     public AudioSource Source { get; }
 

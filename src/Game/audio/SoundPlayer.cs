@@ -151,10 +151,21 @@ public sealed class SoundPlayer : Component
         return oldest;
     }
 
-    private PositionalVoice? AddVoice(int slot)
+    /// <summary>
+    /// Makes up to <paramref name="count"/> positional copies now, silent until used, so that a fight that
+    /// opens fire makes none (a battle scene's set-up).
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        count = Math.Min(count, MaxPositionalVoices);
+        while (CustomSource is not null && _voices.Count < count)
+            if (AddVoice(_voices.Count, playOnStart: false) is null) return;
+    }
+
+    private PositionalVoice? AddVoice(int slot, bool playOnStart = true)
     {
         var copy = Instantiate(CustomSource!, Vector3.Zero, Quaternion.Identity);
-        var voice = PositionalVoice.Of(copy);
+        var voice = PositionalVoice.Of(copy, playOnStart);
         if (voice is null)
         {
             Log.Error($"The positional source template of SoundPlayer on \"{Name}\" has no audio source");

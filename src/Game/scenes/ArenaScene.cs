@@ -89,7 +89,7 @@ public static class ArenaScene
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
         BuildScreen(gc, driving, setup.TouchDrivingControls);
         // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
-        AudioObjects.CreateSoundPlayer();
+        AudioObjects.CreateSoundPlayer().Prewarm(SoundPlayer.MaxPositionalVoices);
         PlayerCarSounds.Create();
         setup.Configure?.Invoke(gc);
     }
