@@ -58,6 +58,7 @@ public static class GameSetup
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes, arenas);
         host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
+        Game.Sdk.Core.TesselResourcesManager.isInitPlugin(GameDev.InterstitialManager.InterstitialSetup.Install);
     }
 
     /// <summary>The engine systems a battle needs, in their stepping order: physics, then the particles that collide with it.</summary>

@@ -8,6 +8,7 @@ public sealed partial class AIDriver
     private const float EscapeCheckSeconds = 0.7f; // into a manoeuvre, when to judge whether it moves at all
     private const float EscapeMinMove = 0.5f;      // metres the car must have moved by then
     private const float AttemptAreaRadius = 6f;    // a new stop this near the last one counts as the same trap
+    private const float TrapMemorySeconds = 3f;    // out of that area this long before the trap is forgotten
     private const float DetourSeconds = 2.5f;      // driving out into the open after a repeated stop
     private const float DetourLook = 14f;          // metres the open way is looked for
     private const int DetourRays = 12;
@@ -33,6 +34,7 @@ public sealed partial class AIDriver
     private int _detourRay;
     private readonly float[] _rooms = new float[DetourRays];
     private float _trappedSeconds;
+    private float _outOfTrapSeconds;
 
     /// <summary>
     /// Stuck again in the same place: each try reverses longer and turns the other way than the last, with a
@@ -40,11 +42,9 @@ public sealed partial class AIDriver
     /// </summary>
     private void BeginEscape(CarController car, Vector3 position)
     {
-        if (_attempts == 0 || Vector3.DistanceSquared(position, _attemptOrigin) > AttemptAreaRadius * AttemptAreaRadius)
+        if (_attempts == 0 || !InTrapArea(position))
         {
-            _attempts = 0;
-            _wriggles = 0;
-            _trappedSeconds = 0;
+            ForgetTrap();
             _attemptOrigin = position;
             _trapForward = Flat(Vector3.Transform(Vector3.UnitZ, car.Body!.Rotation));
         }
@@ -195,13 +195,18 @@ public sealed partial class AIDriver
         _physics!.Raycast(at + Vector3.UnitY * above, -Vector3.UnitY, length, out var hit, ignoreTriggers: true, ignoreBody: body)
             ? hit.Point.Y : null;
 
+    /// <summary>
+    /// Turns onto <paramref name="heading"/> and drives along it. A way behind is backed towards on the opposite
+    /// lock, which swings the nose round onto it: turning forward would run into what stopped the car.
+    /// </summary>
     private void DriveTowards(CarController car, Vector3 heading)
     {
         var rotation = car.Body!.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(-Vector3.UnitX, rotation);
         float angle = MathF.Atan2(Vector3.Dot(heading, right), Vector3.Dot(heading, forward));
-        Drive(car, 0.7f, Math.Clamp(angle / 0.45f, -1f, 1f), false);
+        if (MathF.Abs(angle) > MathF.PI / 2) Drive(car, -0.7f, -MathF.Sign(angle), false);
+        else Drive(car, 0.7f, Math.Clamp(angle / 0.45f, -1f, 1f), false);
     }
 
     private static Vector3 Flat(Vector3 v)
@@ -218,14 +223,14 @@ public sealed partial class AIDriver
     private void WatchTrap(CarController car, Vector3 position, float dt)
     {
         if (_attempts == 0) return;
-        if (Vector3.DistanceSquared(position, _attemptOrigin) > AttemptAreaRadius * AttemptAreaRadius)
+        if (!InTrapArea(position))
         {
-            // Out of the trap: the next stop starts afresh.
-            _attempts = 0;
-            _wriggles = 0;
-            _trappedSeconds = 0;
+            // Backing out can carry the car past the edge of the area just before the chase leads it straight
+            // back in; only a car that stays out has left, and then the next stop starts afresh.
+            if ((_outOfTrapSeconds += dt) >= TrapMemorySeconds) ForgetTrap();
             return;
         }
+        _outOfTrapSeconds = 0;
         float before = _trappedSeconds;
         _trappedSeconds += dt;
         float turn = _escapeSteer != 0 ? -_escapeSteer : _preferredSide;
@@ -260,12 +265,21 @@ public sealed partial class AIDriver
         else car.Wriggle(turn);
     }
 
+    private bool InTrapArea(Vector3 position) =>
+        Vector3.DistanceSquared(position, _attemptOrigin) <= AttemptAreaRadius * AttemptAreaRadius;
+
+    private void ForgetTrap()
+    {
+        _attempts = 0;
+        _wriggles = 0;
+        _trappedSeconds = 0;
+        _outOfTrapSeconds = 0;
+    }
+
     private void ForgetEscape()
     {
         _escape = Escape.None;
-        _attempts = 0;
         _failures = 0;
-        _wriggles = 0;
-        _trappedSeconds = 0;
+        ForgetTrap();
     }
 }

@@ -54,11 +54,28 @@ public class AIDriverTests : VehicleTest
         Assert.True(reached, $"never got round the wall, {ai.TargetDistance} m away at {ai.Transform.Position}");
     }
 
-    [Fact]
-    public void AIDriver_InADeadEndTowardsItsTarget_GetsOutAndNeverStandsStillForLong()
+    [Theory]
+    // Seeds whose first back-out carried the car far enough out that the stop was forgotten, so it drove
+    // back in and backed out the same way for ever.
+    [InlineData(2127774797)]
+    [InlineData(266622361)]
+    [InlineData(230830968)]
+    [InlineData(1528100810)]
+    [InlineData(1805897965)]
+    // Seeds whose detour pointed back out of the slot and drove forward on full lock into its end instead.
+    [InlineData(542895576)]
+    [InlineData(197436526)]
+    [InlineData(181838703)]
+    // A spread of others.
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(536123265)]
+    [InlineData(1824738386)]
+    public void AIDriver_InADeadEndTowardsItsTarget_DrivesOutAndNeverStandsStillForLong(int seed)
     {
         // A slot just wider than the car, closed at the far end, with the target straight beyond the end:
         // the chase alone keeps driving it back in.
+        Rng.SetSeed(seed);
         Ground();
         StaticBox("End", new Vector3(0, 1.5f, 4f), new Vector3(4, 3, 1));
         StaticBox("Left", new Vector3(-1.9f, 1.5f, 0f), new Vector3(0.6f, 3, 9));
@@ -79,10 +96,12 @@ public class AIDriverTests : VehicleTest
             }
             longestStill = Math.Max(longestStill, t - stillSince);
             return ai.TargetDistance is > 0 and < Reach;
-        }, Frames(45));
+        }, Frames(30));
 
         Assert.True(reached, $"never got out to the target, {ai.TargetDistance} m away at {ai.Transform.Position}");
         Assert.True(longestStill <= 10f, $"stood in one place for {longestStill:0.0} s");
+        // The way out behind is open: lifting it out would be giving up.
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("set down"));
     }
 
     [Fact]

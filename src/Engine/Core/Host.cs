@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -31,7 +32,8 @@ public interface IRenderer
 }
 
 /// <summary>
-/// Owns one single-threaded game loop and the engine services. Each frame, in this order: input, clock,
+/// Owns one single-threaded game loop and the engine services. Each frame, in this order: input, calls posted
+/// from other threads, clock,
 /// component starts, fixed steps (fixed hooks, then each system's fixed step — physics and its contact
 /// callbacks), systems' updates, frame hooks, late hooks, systems' late updates, timed routines and
 /// delayed calls, end-of-frame routines, deferred destruction, scene switches, drawing.
@@ -46,6 +48,7 @@ public sealed class Host : IDisposable
     private readonly List<IEngineSystem> _systems = [];
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<EngineObject> _destroying = [];
+    private readonly ConcurrentQueue<Action> _posted = new();
 
     public Host(IRealClock? clock = null, [CallerFilePath] string createdIn = "", [CallerLineNumber] int line = 0)
     {
@@ -103,6 +106,9 @@ public sealed class Host : IDisposable
         return null;
     }
 
+    /// <summary>Hands <paramref name="action"/> to the game loop's thread: it runs early in the next frame. Safe from any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
@@ -111,6 +117,7 @@ public sealed class Host : IDisposable
         {
             Input.BeginFrame();
             InputSource?.Poll(Input);
+            RunPosted();
             int fixedSteps = Time.BeginFrame();
             Loop.RunStarts();
             if (fixedSteps > 0)
@@ -234,6 +241,22 @@ public sealed class Host : IDisposable
     }
 
     private void OnQuitRequested(int code) => RequestQuit(code);
+
+    // Only what was posted before the frame began: a call that posts again runs next frame.
+    private void RunPosted()
+    {
+        for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out var action); n--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "posted call");
+            }
+        }
+    }
 
     private static void RunSafely(IEngineSystem s, Action<IEngineSystem, float> call, float dt)
     {

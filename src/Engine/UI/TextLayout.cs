@@ -49,7 +49,7 @@ internal sealed class TextLayout
             }
             int cp = CodepointAt(i, out int units);
             float adv = m.Advance(cp, size, font);
-            bool wide = HeadlessTextMeasurer.IsWide(cp);
+            bool wide = BreaksEitherSide(cp);
             if (c == ' ')
             {
                 breakAt = i + 1;
@@ -83,6 +83,10 @@ internal sealed class TextLayout
         }
         AddLine(m, font, size, lineStart, n - lineStart, width);
     }
+
+    // Ideographs and kana break anywhere; Hangul is wide too, but Korean spaces its words and wraps between them.
+    private static bool BreaksEitherSide(int cp) =>
+        HeadlessTextMeasurer.IsWide(cp) && cp is not (>= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xAC00 and <= 0xD7AF);
 
     private int TrimEnd(int start, int end)
     {

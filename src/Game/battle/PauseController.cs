@@ -56,13 +56,16 @@ public sealed class PauseController : Component
             return;
         }
         _live = this;
+        GameDev.InterstitialManager.InterstitialEventManager.onActivateInterstitialWindow += PauseByOfferShow;
         if (Transform.Parent is not null) Transform.SetParent(null);
         DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(_live, this)) _live = null;
+        if (!ReferenceEquals(_live, this)) return;
+        _live = null;
+        GameDev.InterstitialManager.InterstitialEventManager.onActivateInterstitialWindow -= PauseByOfferShow;
     }
 
     /// <summary>Finds the process's controller or makes one.</summary>

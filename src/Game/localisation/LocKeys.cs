@@ -36,6 +36,8 @@ public static class LocKeys
     public const string Sound = "sound";
     public const string Music = "music";
     public const string Volume = "volume";
+    public const string PrivacyPolicy = "privacy_policy";
+    public const string TermsOfUse = "terms_of_use";
 
     // Garage
     public const string Cars = "cars";

@@ -56,6 +56,7 @@ internal static class ArenaScenePanels
 
         var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle), Anchors.BottomCenter(20, 460, 92), () => GameController.Instance?.BattleBtn(), accent: true);
         battle.SceneObject.GetComponentInChildren<Label>()!.FontSize = 44;
+        battle.FocusFirst = true;
     }
 
     public static void Leaderboard(SceneObject root, GameController gc)
@@ -127,8 +128,11 @@ internal static class ArenaScenePanels
         background.SceneObject.SetActive(false);
         gc.winPanel = ResultPanel(root, "WinPanel", Localizator.GetString(LocKeys.Victory), ArenaWidgets.Gold, out gc.killsWinText, out gc.deathsWinText, out gc.moneyForGameTextWin);
         gc.losePanel = ResultPanel(root, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         var menu = Ui.Button(root, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(120, 440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
+        menu.FocusFirst = true;
         gc.menuBtn = menu.SceneObject;
         gc.menuBtn.SetActive(false);
     }
@@ -165,6 +169,7 @@ internal static class ArenaScenePanels
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
         var yes = Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
         var no = Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        no.FocusFirst = true;
         yes.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         no.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         shade.SceneObject.SetActive(false);

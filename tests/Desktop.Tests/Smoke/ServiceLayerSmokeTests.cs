@@ -11,9 +11,11 @@ public class ServiceLayerSmokeTests
         var (code, output) = GameProcess.Run(["--data-dir", dir, "--debug-plugins", "--quit-after", "4"]);
         Assert.True(code == 0, $"exit code {code}: {output}");
         string log = File.ReadAllText(Path.Combine(dir, "carcombat.log"));
-        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager\n    Qor Logger\n", log);
+        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    Qor Manager\n    PushRelay\n    Qor Logger\n", log);
         Assert.Contains("Call Mock. Activate: QorManager; Handler Method Name: onManagerHandler", log);
         Assert.Contains("Call Mock. Set ad status: rewards_only", log);
+        Assert.Contains("Call Mock. Activate: AnalyticsManager\n", log);
+        Assert.Contains("Call Mock. Activate: PushRelay; Handler Method Name: onPushRelayHandler", log);
     }
 
     [SkippableFact]

@@ -22,6 +22,8 @@ public class GraphicTests : UiTest
     [InlineData("你好世界", 50f, new[] { "你好", "世界" })]
     [InlineData("one\ntwo", 1000f, new[] { "one", "two" })]
     [InlineData("Go 你好", 60f, new[] { "Go 你", "好" })]
+    [InlineData("골라 보세요", 100f, new[] { "골라", "보세요" })] // Korean words are spaced: wrap there, not inside one
+    [InlineData("보세요보세요", 70f, new[] { "보세요", "보세요" })] // a word longer than the line still breaks
     public void Label_WrapsAtSpacesAndBetweenIdeographs(string text, float width, string[] lines)
     {
         var label = Engine.UI.Ui.Text(CanvasObject, "l", text, Anchors.Center(width, 200), size: 20);

@@ -147,6 +147,44 @@ public sealed class InternetCheckerTests : ShellTest
         Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains($"maxLoadTime must be at least 1 second, not {seconds}"));
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:5077", "http://127.0.0.1:5077/admin/files/check_connection.html")]
+    [InlineData("https://config.example.org/", "https://config.example.org/admin/files/check_connection.html")]
+    [InlineData("", "")]
+    public void ConfiguredCheckPage_IsTheMainServiceWithTheCheckPath(string mainDomain, string expected)
+    {
+        QorConfigsParser.QorAppParamsInside.main_acs_domain = mainDomain;
+        Assert.Equal(expected, InternetChecker.ConfiguredUrl);
+    }
+
+    [Fact]
+    public void PageCheck_WithoutAnAddressOfItsOwn_LoadsTheConfiguredCheckPage()
+    {
+        using var server = new LoopbackPage(200, "ok");
+        QorConfigsParser.QorAppParamsInside.main_acs_domain = server.Url[..^InternetChecker.CHECK_PAGE_PATH.Length];
+        var checker = InternetChecker.Instance;
+        Assert.Equal("", checker.url);
+        int success = 0;
+        checker.OnSuccess = () => success++;
+        checker.CheckInternetConnection();
+        FinishCheck(checker);
+        Assert.Equal(1, success);
+        Assert.Equal(InternetChecker.CHECK_PAGE_PATH, server.RequestedPath);
+    }
+
+    [Fact]
+    public void PageCheck_BeforeTheConfigurationHasLoaded_FailsAtOnce_SayingWhy()
+    {
+        QorConfigsParser.QorAppParamsInside.main_acs_domain = "";
+        var checker = InternetChecker.Instance;
+        int fail = 0;
+        checker.OnFail = () => fail++;
+        checker.CheckInternetConnection();
+        Assert.Equal(1, fail);
+        Assert.Null(checker.PendingRequest);
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("no check page address"));
+    }
+
     /// <summary>A one-page HTTP server on the loopback interface, answering every request with one status and body.</summary>
     private sealed class LoopbackPage : IDisposable
     {

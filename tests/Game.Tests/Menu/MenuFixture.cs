@@ -95,6 +95,25 @@ public abstract class ShellTest : IDisposable
         Assert.NotNull(MenuInterfaceMy.Instance);
     }
 
+    /// <summary>Opens the menu and on it <paramref name="screen"/> ("menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby") as its button would.</summary>
+    protected void OpenMenuScreen(string screen)
+    {
+        OpenMenu();
+        var menu = MenuInterfaceMy.Instance!;
+        switch (screen)
+        {
+            case "menu": break;
+            case "settings": UIMenu.Instance!.SettingBtnClick(); break;
+            case "profile": menu.ProfilePanelOn(); break;
+            case "exit": menu.ExitPanelOnOff(true); break;
+            case "garage": menu.OpenPanelMachineParam(); break;
+            case "garage weapons": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.ShowList(2); break;
+            case "garage colours": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.OpenColorsPanel(); break;
+            case "lobby": Find("Multiplayer").GetComponent<Button>()!.Press(); break;
+            default: throw new ArgumentException($"no menu screen \"{screen}\"", nameof(screen));
+        }
+    }
+
     /// <summary>Steps until <paramref name="scene"/> is active; fails after <paramref name="maxFrames"/>.</summary>
     protected void StepUntilScene(string scene, int maxFrames = 600)
     {
@@ -126,6 +145,15 @@ public abstract class ShellTest : IDisposable
         _keys.Enqueue(i => i.SetKey(key, true));
         Runner.StepFrames(1);
         _keys.Enqueue(i => i.SetKey(key, false));
+        Runner.StepFrames(1);
+    }
+
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    protected void PressPad(GamepadButton button)
+    {
+        _keys.Enqueue(i => i.SetGamepadButton(button, true));
+        Runner.StepFrames(1);
+        _keys.Enqueue(i => i.SetGamepadButton(button, false));
         Runner.StepFrames(1);
     }
 

@@ -53,13 +53,50 @@ public sealed class BootstrapTests : SdkTest
     }
 
     [Fact]
-    public void UnknownNames_AreSkipped_AndAFrontNotInThisBuild_IsLoggedWithoutStoppingTheOthers()
+    public void UnknownNames_AreSkipped_AndAPluginThatFailsToStart_IsLoggedWithoutStoppingTheOthers()
     {
-        PluginResources("Policy", "Manager", "Readme");
+        // On Android a plug-in whose Java class is missing fails in its activation.
+        OnAndroid().MarkMissing("carcombat.sdk.reviews.ReviewsPlugin");
+        PluginResources("RateUs", "Manager", "Readme");
         StartGame();
-        Assert.Contains(Lines(LogLevel.Exception), l => l.StartsWith("TesselResourceManager: ", StringComparison.Ordinal) && l.Contains("\"Policy\""));
-        Assert.Equal("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager", StartLine);
+        Assert.Single(Lines(LogLevel.Exception), l => l.Contains("ReviewsManager") && l.Contains("ReviewsPlugin"));
+        Assert.Contains("    Qor Manager", StartLine);
         Assert.NotNull(Runner.Scenes.Find("QorManager"));
+        Assert.True(TesselResourcesManager.isInit);
+    }
+
+    [Fact]
+    public void ConsentReviewsAndReachability_StartInResourceOrder_EachActivatedOnce()
+    {
+        PluginResources("QorLoggerConsole", "RateUs", "Policy", "Internet", "Manager");
+        StartGame();
+        Assert.Equal("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    QorNetwork Reachability\n    Qor Manager\n" +
+            "    GDPR Controller\n    ReviewsManager\n    Qor Logger", StartLine);
+        Assert.Equal(
+        [
+            "Call Mock. Activate: QorNetworkReachability; Handler Method Name: onInternetHandler",
+            "Call Mock. Activate: QorManager; Handler Method Name: onManagerHandler",
+            "Call Mock. Activate: GDPRController; Handler Method Name: onPolicyHandler",
+            "Call Mock. Activate: ReviewsManager; Handler Method Name: onReviewsManagerHandler",
+        ], Infos.Where(l => l.StartsWith("Call Mock. Activate: ", StringComparison.Ordinal)));
+        foreach (var name in new[] { "QorNetworkReachability", "GDPRController", "ReviewsManager" })
+            Assert.Single(Runner.Scenes.Persistent.Roots, r => r.Name == name);
+    }
+
+    [Fact]
+    public void GlobalDebugSwitch_WithOnePluginsSwitchOff_LeavesOnlyThatBridgeQuiet()
+    {
+        PluginResources("RateUs", "Policy", "Internet", "Manager");
+        AuthorBootstrap = b =>
+        {
+            b.debugMenu = true;
+            b.reviewsManagerDebugMode = false;
+        };
+        StartGame();
+        Assert.False(ReviewsManager.NativeBridge.GetDebugMode());
+        Assert.True(GDPRController.NativeBridge.GetDebugMode());
+        Assert.True(QorNetworkReachability.NativeBridge.GetDebugMode());
+        Assert.True(QorManager.NativeBridge.GetDebugMode());
     }
 
     [Fact]

@@ -13,10 +13,13 @@ public sealed class FirstSceneTests : ShellTest
     {
         Scenes.Load(0);
         StepUntilScene("menu", 600);
-        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Qor Manager\n    Qor Logger",
+        Assert.Contains("TesselResourceManager: Starts with plugins:\n    Qor Configs Parser\n    Analytics Manager\n    QorNetwork Reachability\n" +
+            "    Qor Manager\n    GDPR Controller\n    PushRelay\n    ReviewsManager\n    Qor Logger",
             Logged.Select(l => l.Message));
         Assert.IsType<MockBridge>(NativeBridge.nativeBridge);
         Assert.True(Manager.Instance);
+        Assert.True(AnalyticsManager.EventManager.Instance);
+        Assert.True(PushRelay.PushRelay.Instance);
         Assert.True(QorLoggerConsole.Exists);
         Assert.True(TesselResourcesManager.isInit);
         Assert.Empty(Errors);

@@ -31,6 +31,7 @@ public static class MenuIcons
     public static Sprite Globe => Get("globe", GlobeShape);
     public static Sprite Flag => Get("flag", p => Sdf.Union(Sdf.Segment(p, new(34, 16), new(34, 114), 10),
         Sdf.Polygon(p, [new(34, 18), new(102, 36), new(34, 70)])));
+    public static Sprite Cross => Get("cross", p => Sdf.Union(Sdf.Segment(p, new(34, 34), new(94, 94), 14), Sdf.Segment(p, new(94, 34), new(34, 94), 14)));
     public static Sprite Check => Get("check", p => Sdf.Union(Sdf.Segment(p, new(26, 66), new(52, 92), 16), Sdf.Segment(p, new(52, 92), new(102, 36), 16)));
     public static Sprite Disc => Get("disc", p => Sdf.Circle(p, new(64, 64), 60));
     public static Sprite Ring => Get("ring", p => MathF.Abs(Sdf.Circle(p, new(64, 64), 54)) - 5);

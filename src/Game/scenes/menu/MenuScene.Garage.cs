@@ -17,6 +17,7 @@ public static partial class MenuScene
         var top = Ui.Image(garage, "Top Bar", Upright.IsUpright ? Anchors.TopStrip(0, 230) : Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
         top.RaycastTarget = false;
         var back = MenuStyle.Bare(top.SceneObject, "Back", Anchors.TopLeft(50, 40, 250, 72), menu.ClosePanelMachineParam);
+        GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.ButtonMark>(back.SceneObject, GameDev.InterstitialManager.InterstitialMarks.GarageExit);
         MenuStyle.Icon(back.SceneObject, "Icon", MenuIcons.Left, MenuStyle.LeftMiddle(12, 40, 40));
         MenuStyle.Text(back.SceneObject, "Text", LocKeys.Back, Anchors.Fill(62, 16, 0, 0), 30, TextAnchor.MiddleLeft, UiTheme.Text);
         menu.GarageText = Ui.Text(top.SceneObject, "Title", "[" + LocKeys.Garage + "]", Anchors.TopLeft(330, 36, 420, 80), 56, TextAnchor.MiddleLeft, UiTheme.Accent);
@@ -33,6 +34,16 @@ public static partial class MenuScene
         var info = Ui.Rect(content, "Model Info", Anchors.BottomCenter(40, 1040, 250)).KeepWhole(margin: 16).SceneObject;
         var name = MenuStyle.Plain(info, "Model Name", "", Anchors.TopStrip(0, 70), 56, TextAnchor.MiddleCenter, UiTheme.Text);
         info.AddComponent<ModelCaption>().label = name;
+        // The model's name is the garage's first focus stop: left and right step through the models there.
+        name.RaycastTarget = true;
+        var models = name.SceneObject.AddComponent<Stepper>();
+        models.UseColorTint = false;
+        models.FocusFirst = true;
+        models.OnStep += d =>
+        {
+            if (d < 0) menu.LeftButton();
+            else menu.RightButton();
+        };
         menu.pointObjects = Dots(info);
         var shopRow = Ui.Row(info, "Shop Row", Anchors.BottomStrip(0, 96), spacing: 24).SceneObject;
         shopRow.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleCenter;

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
+using GameDev.InterstitialManager;
 
 namespace Game.Scenes;
 
@@ -11,6 +12,7 @@ public static partial class MenuScene
     {
         var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
         frame.MenuBottomPanel = bottom;
+        InterstitialMarks.Place<WindowMark>(bottom, InterstitialMarks.MenuOpen);
         var side = Ui.Image(bottom, "Side Shade", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(900, 0)), Color.White,
             new Sprite(MenuTextures.SideFade(new Color(0.02f, 0.02f, 0.04f, 0.8f))));
         side.RaycastTarget = false;
@@ -38,7 +40,7 @@ public static partial class MenuScene
 
         var buttons = Ui.Column(bottom, "Buttons", MenuStyle.LeftMiddle(60, 600, 560, -40), spacing: 22).SceneObject;
         menu.NextUpdatePanel = buttons;
-        MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true);
+        MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true).FocusFirst = true;
         var multiplayer = MenuStyle.BigButton(buttons, "Multiplayer", LocKeys.Multiplayer, MenuIcons.Globe, Anchors.Sized(600, 104), null);
         multiplayer.SceneObject.AddComponent<MultiplayerButton>().multiplayerPanel = lobby;
         // Without its arenas the lobby is not built; the button says so by being greyed out.
@@ -46,7 +48,8 @@ public static partial class MenuScene
         OnlineCounter(multiplayer.SceneObject);
         // Leave the counter its room at the right end.
         Anchors.Fill(88, 226, 4, 4).ApplyTo((RectTransform)multiplayer.SceneObject.FindChild("Text")!.Transform);
-        MenuStyle.BigButton(buttons, "Garage", LocKeys.Garage, MenuIcons.Brush, Anchors.Sized(600, 104), menu.OpenPanelMachineParam);
+        var garage = MenuStyle.BigButton(buttons, "Garage", LocKeys.Garage, MenuIcons.Brush, Anchors.Sized(600, 104), menu.OpenPanelMachineParam);
+        InterstitialMarks.Place<ButtonMark>(garage.SceneObject, InterstitialMarks.GarageOpen);
         MenuStyle.BigButton(buttons, "Exit", LocKeys.Exit, MenuIcons.Power, Anchors.Sized(600, 104), () => menu.ExitPanelOnOff(true));
     }
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
+using GDPRController;
 
 namespace Game.Scenes;
 
@@ -10,7 +11,7 @@ public static partial class MenuScene
 {
     private static void BuildSettings(SceneObject page, UIMenu frame, MenuInterfaceMy menu)
     {
-        var panel = Ui.Panel(page, "Settings", Anchors.Center(1000, 560), new Color(0.08f, 0.09f, 0.12f, 0.95f), 22).KeepWhole();
+        var panel = Ui.Panel(page, "Settings", Anchors.Center(1000, 680), new Color(0.08f, 0.09f, 0.12f, 0.95f), 22).KeepWhole();
         var o = panel.SceneObject;
         frame.MenuCenterPanel = o;
         menu.SettingsPanel = o;
@@ -27,8 +28,25 @@ public static partial class MenuScene
         soundSlider.OnValueChanged += frame.VolumeSoundSlider;
         musicSlider.OnValueChanged += frame.VolumeMusicSlider;
 
+        DocumentsRow(o, 410);
+
         MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84), frame.BackBtnClick, accent: true);
         o.SetActive(false);
+    }
+
+    /// <summary>
+    /// The privacy policy and the terms of use, centred in a row. The privacy button hides itself until the consent
+    /// plug-in knows the policy's address; the terms button says when there is no page to open.
+    /// </summary>
+    private static void DocumentsRow(SceneObject panel, float y)
+    {
+        var row = Ui.Row(panel, "Documents", Anchors.TopStrip(y, 84, 50, 50), spacing: 24);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.SceneObject.AddComponent<GameDev.Extensions.GdprController>();
+        var privacy = MenuStyle.TextButton(row.SceneObject, "Privacy Policy", LocKeys.PrivacyPolicy, Anchors.Sized(438, 84), null, size: 28).Sized(438, 84);
+        privacy.SceneObject.AddComponent<PrivacyButton>();
+        var terms = MenuStyle.TextButton(row.SceneObject, "Terms Of Use", LocKeys.TermsOfUse, Anchors.Sized(438, 84), null, size: 28).Sized(438, 84);
+        terms.SceneObject.AddComponent<TermsButton>().term = Terms.TermsOfUse;
     }
 
     /// <summary>A switch, a caption, a volume slider and its percentage.</summary>

@@ -32,15 +32,11 @@ public sealed class AndroidBridge : AdBridge
     /// <summary>The Java interface the plug-in asks whether it may show a piece of internal content.</summary>
     public const string InternalContentInterface = "carcombat.sdk.ads.InternalContentProtocol";
 
-    private readonly AndroidPlatform _java;
-
-    public AndroidBridge() : this(new AndroidPlatform(Manager.Info)) { }
-
-    private AndroidBridge(AndroidPlatform java) : base(AndroidPrefix, linesThroughFront: true, java) => _java = java;
+    public AndroidBridge() : base(AndroidPrefix, linesThroughFront: true, new AndroidPlatform(Manager.Info)) { }
 
     public override void Activate(string objectName, string handlerMethod)
     {
-        _java.Activate(static (java, activity) =>
+        Java.Activate(static (java, activity) =>
         {
             java.CallStatic(ACTIVATE, new JavaMessageHandler(), activity);
             java.CallStatic(SET_INTERNAL_CONTENT, new OrvaneInternalContentProtocol());
@@ -78,7 +74,7 @@ public sealed class iOSBridge() : AdBridge(IosPrefix, linesThroughFront: true, S
     public delegate void InternalContentDelegate(string contentID, string options);
 
     public static void OnMessage(string eventName, string eventData) =>
-        Deliver(Manager.Logger, "EventName: ", "EventData: ", eventName, eventData, Manager.onManagerHandler);
+        DeliverFromIos(Manager.Info, eventName, eventData, Manager.onManagerHandler);
 }
 
 /// <summary>The macOS bridge; its native library calls <see cref="OnMessage"/>. A desktop build links none.</summary>
@@ -87,7 +83,7 @@ public sealed class MacBridge() : AdBridge(MacPrefix, linesThroughFront: false, 
     public delegate void MessageDelegate(string messageName, string messageData);
 
     public static void OnMessage(string messageName, string messageData) =>
-        Deliver(null, "MessageName: ", "MessageData: ", messageName, messageData, Manager.onManagerHandler);
+        DeliverFromMac(messageName, messageData, Manager.onManagerHandler);
 
     // The macOS library's line for this one reads "Call Mac. ", not "Call macOS. ".
     protected override string LineOf(BridgeOp op, object?[] args, object? result) =>

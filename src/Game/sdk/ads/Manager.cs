@@ -54,8 +54,8 @@ public sealed class Manager : PluginFront<Manager>
     /// <summary>A standard banner has been presented at least once in this process.</summary>
     public static bool presented { get; private set; }
 
-    /// <summary>Logs an analytics event: how content is requested. The analytics front takes this over when it starts.</summary>
-    public static Action<string> LogAnalyticsEvent { get; set; } = NoAnalytics;
+    /// <summary>Logs an analytics event through the analytics front: how content is requested.</summary>
+    public static Action<string> LogAnalyticsEvent { get; set; } = AnalyticsManager.EventManager.LogEvent;
 
     protected override PluginInfo Plugin => Info;
     protected override IReadOnlyList<PluginMessage> Messages => MessageTable;
@@ -113,8 +113,6 @@ public sealed class Manager : PluginFront<Manager>
         presented = true;
     }
 
-    private static void NoAnalytics(string eventName) => Logger.LogWarning("Analytics is not running: content event \"" + eventName + "\" not sent");
-
     private static void Reset()
     {
         ContentIsReady = null;
@@ -123,7 +121,7 @@ public sealed class Manager : PluginFront<Manager>
         RewardedVideoDidDisappear = RewardedVideoIsFailedToShow = null;
         eventStandardBanner = bannerParameters = "";
         subscription = presented = false;
-        LogAnalyticsEvent = NoAnalytics;
+        LogAnalyticsEvent = AnalyticsManager.EventManager.LogEvent;
     }
 }
 

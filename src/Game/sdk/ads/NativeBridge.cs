@@ -1,12 +1,10 @@
-using Engine;
 using Game.Sdk.Core;
 
 namespace QorManager;
 
 /// <summary>The ad and content plug-in's operations, in slot order, as each platform implements them.</summary>
-public interface INativeBridge
+public interface INativeBridge : IPluginBridge
 {
-    bool DebugMode { get; set; }
     void Activate(string objectName, string handlerMethod);
     void PresentStandardBannerWithParameters(string bannerParameters);
     bool IsContentReadyForEventWithName(string eventName, string eventParameters);
@@ -18,17 +16,8 @@ public interface INativeBridge
 }
 
 /// <summary>Holds the one bridge of the ad plug-in, chosen from the platform on first use and never replaced.</summary>
-public static class NativeBridge
+public abstract class NativeBridge : NativeBridgeOf<INativeBridge, AndroidBridge, iOSBridge, MacBridge, MockBridge>
 {
-    private static INativeBridge? _bridge;
-
-    static NativeBridge() => ProcessState.RegisterReset(static () => _bridge = null);
-
-    public static INativeBridge nativeBridge =>
-        _bridge ??= PlatformBridges.Create<INativeBridge>(() => new AndroidBridge(), () => new iOSBridge(), () => new MacBridge(), () => new MockBridge());
-
-    public static bool GetDebugMode() => nativeBridge.DebugMode;
-    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
     public static void Activate(string objectName, string handlerMethod) => nativeBridge.Activate(objectName, handlerMethod);
     public static void PresentStandardBannerWithParameters(string bannerParameters) => nativeBridge.PresentStandardBannerWithParameters(bannerParameters);
     public static bool IsContentReadyForEventWithName(string eventName, string eventParameters) => nativeBridge.IsContentReadyForEventWithName(eventName, eventParameters);

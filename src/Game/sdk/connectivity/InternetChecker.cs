@@ -4,6 +4,7 @@ using Engine;
 using Engine.Net;
 using Engine.Storage;
 using Game.Menu;
+using QorConfigsParser;
 
 namespace GameDev.Store;
 
@@ -19,9 +20,6 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
 
     public const string CHECK_PAGE_PATH = "/admin/files/check_connection.html";
 
-    /// <summary>The check page by default; the real host comes from the service configuration.</summary>
-    public const string DEFAULT_URL = "https://connectivity-check.invalid" + CHECK_PAGE_PATH;
-
     private static readonly Action Nothing = static () => { };
 
     static InternetChecker() => ProcessState.RegisterReset(() => Forced = null);
@@ -29,7 +27,8 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
     /// <summary>Overrides the answer for this process (tests, the command line); null asks the store, then the device.</summary>
     public static bool? Forced { get; set; }
 
-    public string url = DEFAULT_URL;
+    /// <summary>The check page; empty means the one the main configuration service serves (<see cref="ConfiguredUrl"/>).</summary>
+    public string url = "";
     public int maxLoadTime = 10;
     public Action OnSuccess = Nothing;
     public Action OnFail = Nothing;
@@ -39,6 +38,10 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
 
     /// <summary>The check page's request while a check runs.</summary>
     public WebRequest? PendingRequest => _request;
+
+    /// <summary>The main configuration service's address with the check page's path; empty until the application configuration has loaded.</summary>
+    public static string ConfiguredUrl =>
+        QorAppParamsInside.main_acs_domain.Length == 0 ? "" : QorAppParamsInside.main_acs_domain.TrimEnd('/') + CHECK_PAGE_PATH;
 
     /// <summary>True while a network other than the loopback is up (local network or carrier data alike).</summary>
     public static bool IsInternetEnabled
@@ -73,7 +76,14 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
             InternetIsNotAvailable();
             return;
         }
-        _check = StartRoutine(PageCheck());
+        string address = url.Length > 0 ? url : ConfiguredUrl;
+        if (address.Length == 0)
+        {
+            Log.Error("InternetChecker: no check page address (the application configuration has not loaded); the check fails");
+            InternetIsNotAvailable();
+            return;
+        }
+        _check = StartRoutine(PageCheck(address));
     }
 
     public void InternetAvailable()
@@ -100,9 +110,9 @@ public sealed class InternetChecker : GenericSingletonClass<InternetChecker>
     public static bool ConfirmsConnection(WebResult answer) =>
         !answer.IsError && answer.StatusCode != 400 && answer.StatusCode != 502 && answer.Text.Length > 0;
 
-    private IEnumerator PageCheck()
+    private IEnumerator PageCheck(string address)
     {
-        var request = WebRequest.Get(url, TimeSpan.FromSeconds(maxLoadTime));
+        var request = WebRequest.Get(address, TimeSpan.FromSeconds(maxLoadTime));
         _request = request;
         yield return request;
         var answer = request.Result;

@@ -3,11 +3,13 @@ using Engine.Interop;
 namespace Game.Sdk.Core;
 
 /// <summary>
-/// The Android side every plug-in shares: each operation is a static call of the plug-in's Java class. A Java
-/// exception from a call is logged and the operation answers its failure value; a class that cannot be loaded
-/// reaches the caller, except for operations that guard it.
+/// The Android side every plug-in shares: each operation is a static call of the plug-in's Java class, a
+/// <see cref="StringMap"/> argument going over as a HashMap released after the call. A Java exception from a call is
+/// logged and the operation answers its failure value; a class that cannot be loaded reaches the caller, except
+/// for operations that guard it. A plug-in whose class is bound only by <see cref="Bind"/> skips its calls while
+/// the class is unbound.
 /// </summary>
-public sealed class AndroidPlatform(PluginInfo plugin) : BridgePlatform
+public sealed class AndroidPlatform(PluginInfo plugin, bool bindsOnFirstCall = true) : BridgePlatform
 {
     /// <summary>Our engine's Java player class and its static field holding the current activity.</summary>
     public const string PlayerClass = "carcombat.engine.GamePlayer";
@@ -23,16 +25,19 @@ public sealed class AndroidPlatform(PluginInfo plugin) : BridgePlatform
 
     public override T Perform<T>(BridgeOp op, object?[] args, T failure)
     {
+        if (!bindsOnFirstCall && playerActivityContext is null) return failure;
         JavaClass? java = op.GuardsInit ? null : InitAndroidClass();
+        JavaObject?[]? maps = null;
         try
         {
             java ??= InitAndroidClass();
+            object?[] javaArgs = WithJavaMaps(args, ref maps);
             if (typeof(T) == typeof(object))
             {
-                java.CallStatic(op.JavaMethod, args);
+                java.CallStatic(op.JavaMethod, javaArgs);
                 return failure;
             }
-            T result = java.CallStatic<T>(op.JavaMethod, args);
+            T result = java.CallStatic<T>(op.JavaMethod, javaArgs);
             return result is null ? failure : result;
         }
         catch (Exception e)
@@ -40,20 +45,57 @@ public sealed class AndroidPlatform(PluginInfo plugin) : BridgePlatform
             plugin.Logger.LogException(e);
             return failure;
         }
+        finally
+        {
+            if (maps is not null)
+                foreach (var map in maps) map?.Release();
+        }
+    }
+
+    /// <summary>The arguments with every map built as a Java HashMap; the maps made are kept in <paramref name="maps"/> for release.</summary>
+    private static object?[] WithJavaMaps(object?[] args, ref JavaObject?[]? maps)
+    {
+        object?[]? converted = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] is not StringMap map) continue;
+            converted ??= (object?[])args.Clone();
+            maps ??= new JavaObject?[args.Length];
+            converted[i] = maps[i] = map.ToJava();
+        }
+        return converted ?? args;
     }
 
     /// <summary>
-    /// Reads the current activity (unguarded), loads the plug-in's class and makes the activation calls; a failure
-    /// of one is logged and ends them.
+    /// Reads the current activity (unguarded) when the plug-in is handed it, loads the plug-in's class (unguarded)
+    /// and makes the activation calls; a failure of one is logged and ends them.
     /// </summary>
-    public void Activate(Action<JavaClass, JavaObject?> calls)
+    public void Activate(Action<JavaClass, JavaObject?> calls, bool readsActivity = true)
     {
-        playerClass = new JavaClass(PlayerClass);
-        currentActivity = playerClass.GetStatic<JavaObject>(CurrentActivityField);
+        if (readsActivity)
+        {
+            playerClass = new JavaClass(PlayerClass);
+            currentActivity = playerClass.GetStatic<JavaObject>(CurrentActivityField);
+        }
         var java = InitAndroidClass();
         try
         {
             calls(java, currentActivity);
+        }
+        catch (Exception e)
+        {
+            plugin.Logger.LogException(e);
+        }
+    }
+
+    /// <summary>Activation of a plug-in that hands Java nothing: loads its class, then reads the current activity; a failure is logged.</summary>
+    public void Bind()
+    {
+        try
+        {
+            InitAndroidClass();
+            playerClass = new JavaClass(PlayerClass);
+            currentActivity = playerClass.GetStatic<JavaObject>(CurrentActivityField);
         }
         catch (Exception e)
         {

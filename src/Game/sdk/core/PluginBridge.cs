@@ -22,7 +22,7 @@ public sealed class SilentPlatform : BridgePlatform
 /// its lines and where they go, and operations run from a <see cref="BridgeOp"/> on its platform, the line written
 /// afterwards when debug mode is on. Each plug-in derives one class that maps its interface onto its table.
 /// </summary>
-public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront, BridgePlatform platform)
+public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool linesThroughFront, BridgePlatform platform) : IPluginBridge
 {
     public const string AndroidPrefix = "Call Android. ";
     public const string IosPrefix = "Call iOS. ";
@@ -33,6 +33,12 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     public bool DebugMode { get; set; }
 
     public PluginInfo Plugin => plugin;
+
+    /// <summary>"Call Android. ", "Call Mock. " ...: what this bridge's lines start with.</summary>
+    protected string CallPrefix => callPrefix;
+
+    /// <summary>The Java side of an Android bridge, for its activation.</summary>
+    protected AndroidPlatform Java => platform as AndroidPlatform ?? throw new InvalidOperationException(GetType().Name + " does not run on Android");
 
     /// <summary>Without a native library activation only writes its line; the Android bridges hand Java their callbacks first.</summary>
     public virtual void Activate(string objectName, string handlerMethod) => WriteActivateLine(objectName, handlerMethod);
@@ -57,6 +63,9 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
     protected void WriteActivateLine(string objectName, string handlerMethod) =>
         Write(callPrefix + "Activate: " + objectName + "; Handler Method Name: " + handlerMethod);
 
+    /// <summary>The activation line of a plug-in that has no message handler.</summary>
+    protected void WriteActivateLine(string objectName) => Write(callPrefix + "Activate: " + objectName);
+
     /// <summary>A bridge line: through the front's logger, or straight to the engine log for the mock and macOS bridges.</summary>
     protected void Write(string line)
     {
@@ -72,6 +81,14 @@ public abstract class PluginBridge(PluginInfo plugin, string callPrefix, bool li
         else Log.Info(line);
         handler(name ?? "", data ?? "");
     }
+
+    /// <summary>A message from an iOS library, written the way every plug-in's iOS bridge writes it.</summary>
+    protected static void DeliverFromIos(PluginInfo plugin, string? name, string? data, Action<string, string> handler) =>
+        Deliver(plugin.Logger, "EventName: ", "EventData: ", name, data, handler);
+
+    /// <summary>A message from a macOS library, written to the engine log the way most plug-ins' macOS bridges write it.</summary>
+    protected static void DeliverFromMac(string? name, string? data, Action<string, string> handler) =>
+        Deliver(null, "MessageName: ", "MessageData: ", name, data, handler);
 }
 
 /// <summary>Picks a plug-in's bridge from the engine's platform, once.</summary>
@@ -84,4 +101,31 @@ public static class PlatformBridges
         RuntimePlatform.OSXPlayer => mac(),
         _ => mock(),
     };
+}
+
+/// <summary>What every bridge of every plug-in answers to, whatever its operations.</summary>
+public interface IPluginBridge
+{
+    bool DebugMode { get; set; }
+}
+
+/// <summary>
+/// The base of a plug-in's <c>NativeBridge</c>: the one bridge, made for the platform on first use and never replaced
+/// (a process reset forgets it), and the debug switch. The plug-in's class adds the pass-throughs of its operations.
+/// </summary>
+public abstract class NativeBridgeOf<TBridge, TAndroid, TIos, TMac, TMock>
+    where TBridge : class, IPluginBridge
+    where TAndroid : TBridge, new()
+    where TIos : TBridge, new()
+    where TMac : TBridge, new()
+    where TMock : TBridge, new()
+{
+    private static TBridge? _bridge;
+
+    static NativeBridgeOf() => ProcessState.RegisterReset(static () => _bridge = null);
+
+    public static TBridge nativeBridge => _bridge ??= PlatformBridges.Create<TBridge>(() => new TAndroid(), () => new TIos(), () => new TMac(), () => new TMock());
+
+    public static bool GetDebugMode() => nativeBridge.DebugMode;
+    public static void SetDebugMode(bool debugMode) => nativeBridge.DebugMode = debugMode;
 }

@@ -56,8 +56,9 @@ public abstract class PluginFront<TSelf> : Component where TSelf : PluginFront<T
         foreach (var message in messages)
         {
             if (!string.Equals(message.Name, messageName, StringComparison.Ordinal)) continue;
-            if (DebugMode) logger.Log(message.LogText);
-            message.Raise(messageData ?? "");
+            messageData ??= "";
+            if (DebugMode) logger.Log(message.LogsData ? message.LogText + messageData : message.LogText);
+            message.Raise(messageData);
             return;
         }
     }

@@ -16,5 +16,8 @@ public sealed record PluginInfo(string ObjectName, string HandlerMethod, string 
 /// </summary>
 public sealed record BridgeOp(string JavaMethod, Func<object?[], object?, string> Line, bool GuardsInit = false);
 
-/// <summary>One callback message of a plug-in: its exact name, the line written when it is handled, and the event it raises.</summary>
-public sealed record PluginMessage(string Name, string LogText, Action<string> Raise);
+/// <summary>
+/// One callback message of a plug-in: its exact name, the line written when it is handled, and the event it raises.
+/// <see cref="LogsData"/>: the line is the text followed by the message data.
+/// </summary>
+public sealed record PluginMessage(string Name, string LogText, Action<string> Raise, bool LogsData = false);

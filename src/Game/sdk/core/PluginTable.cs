@@ -24,11 +24,16 @@ public static class PluginTable
     public static readonly PluginRow[] Rows =
     [
         new(LoggerConsoleResource, b => b.enableQorLogger, "QorLogger", o => o.AddComponent<QorLoggerConsole>(), null, null, "    Qor Logger\n"),
-        new("RateUs", b => b.enableReviewsManager, "ReviewsManager", null, b => b.reviewsManagerDebugMode, null, "    ReviewsManager\n"),
-        new("PushRelay", b => b.enablePushRelay, "PushRelay", null, b => b.pushRelayDebugMode, null, "    PushRelay\n"),
-        new("Internet", b => b.enableInternetChecking, "QorNetworkReachability", null, b => b.qorNetworkReachabilityDebugMode, null, "    QorNetwork Reachability\n"),
-        new("Policy", b => b.enableGDPRController, "GDPRController", null, b => b.gdprControllerDebugMode, null, "    GDPR Controller\n"),
-        new("EventManager", b => b.enableAnalyticsManager, "AnalyticsManager", null, b => b.analyticsManagerDebugMode, null, "    Analytics Manager\n"),
+        new("RateUs", b => b.enableReviewsManager, "ReviewsManager", o => o.AddComponent<ReviewsManager.RateUs>(), b => b.reviewsManagerDebugMode,
+            ReviewsManager.NativeBridge.SetDebugMode, "    ReviewsManager\n"),
+        new("PushRelay", b => b.enablePushRelay, "PushRelay", o => o.AddComponent<PushRelay.PushRelay>(), b => b.pushRelayDebugMode,
+            PushRelay.NativeBridge.SetDebugMode, "    PushRelay\n"),
+        new("Internet", b => b.enableInternetChecking, "QorNetworkReachability", o => o.AddComponent<QorNetworkReachability.Internet>(),
+            b => b.qorNetworkReachabilityDebugMode, QorNetworkReachability.NativeBridge.SetDebugMode, "    QorNetwork Reachability\n"),
+        new("Policy", b => b.enableGDPRController, "GDPRController", o => o.AddComponent<GDPRController.Policy>(), b => b.gdprControllerDebugMode,
+            GDPRController.NativeBridge.SetDebugMode, "    GDPR Controller\n"),
+        new("EventManager", b => b.enableAnalyticsManager, "AnalyticsManager", o => o.AddComponent<AnalyticsManager.EventManager>(), b => b.analyticsManagerDebugMode,
+            AnalyticsManager.NativeBridge.SetDebugMode, "    Analytics Manager\n"),
         new("Manager", b => b.enableQorManager, "QorManager", o => o.AddComponent<QorManager.Manager>(), b => b.qorManagerDebugMode,
             QorManager.NativeBridge.SetDebugMode, "    Qor Manager\n"),
     ];
