@@ -46,6 +46,7 @@ public static class StartScene
         bootstrap.debugMenu = DebugPlugins;
         o.SetActive(true);
         new SceneObject("AdManager").AddComponent<AdManager>();
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.InstallProcessObjects();
         return bootstrap;
     }
 }
