@@ -19,7 +19,7 @@ public sealed class AnalyticsComponentsTests : SdkTest
     {
         var front = new SceneObject("Front").AddComponent<EventManager>();
         front.LogEventEvent += () => _front.Add("LogEventEvent");
-        NativeBridge.SetDebugMode(true);
+        AnalyticsManager.NativeBridge.SetDebugMode(true);
         Logged.Clear();
     }
 
@@ -70,19 +70,19 @@ public sealed class AnalyticsComponentsTests : SdkTest
         var o = new SceneObject("B");
         var button = o.AddComponent<Button>();
         var mark = Mark<ButtonEventMark>(o, "click");
-        button.Click();
+        button.Press();
         Assert.Single(_front);
 
         var copy = EngineObject.Instantiate(o);
         Runner.StepFrames(1);
         _front.Clear();
-        copy.GetComponent<Button>()!.Click();
+        copy.GetComponent<Button>()!.Press();
         Assert.Single(_front);
 
         EngineObject.Destroy(mark);
         Runner.StepFrames(1);
         _front.Clear();
-        button.Click();
+        button.Press();
         Assert.Empty(_front);
     }
 
@@ -187,7 +187,7 @@ public sealed class AnalyticsComponentsTests : SdkTest
         setter.key = "place";
         setter.value = "garage_open";
         Assert.Equal("start_offer", AnalyticsDictionaryExtensions.GetAnalyticsWord("place"));
-        button.Click();
+        button.Press();
         Assert.Equal("garage_open", AnalyticsDictionaryExtensions.GetAnalyticsWord("place"));
     }
 
