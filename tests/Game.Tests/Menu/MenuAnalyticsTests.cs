@@ -1,4 +1,6 @@
 using Engine;
+using Game.Battle;
+using Game.Menu;
 using Game.Scenes;
 
 namespace Game.Tests.Menu;
@@ -72,6 +74,31 @@ public sealed class MenuAnalyticsTests : ShellTest
         ], Logged.Select(l => l.Message).Where(m => m.StartsWith(Channel, StringComparison.Ordinal)).Select(m => m[Channel.Length..]));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void TheBattlesResult_IsReportedOnce_AndNamesThePlaceForAWindowOverIt()
+    {
+        StartScene.DebugPlugins = true;
+        Rng.SetSeed(3);
+        Scenes.Load(0);
+        StepUntilScene(MenuScene.Name, 500);
+        Click(Find("Single Player"));
+        StepUntilScene(CustomLevelLoader.SceneNameToLoad, 400);
+        Runner.StepFrames(2);
+        var gc = GameController.Instance!;
+        gc.BattleBtn();
+        Assert.True(Runner.StepUntil(() => gc.Ended && gc.ResultGranted, 60 * 10), "the battle did not end");
+        Runner.StepSeconds(0.3);
+
+        string result = gc.winPanel!.ActiveSelf ? "battle_win" : "battle_loss";
+        Assert.True(gc.winPanel.ActiveSelf != gc.losePanel!.ActiveSelf, "one result panel is shown");
+        Assert.Single(Logged, l => l.Message == "Call Mock. Log Event, Log Event Name: " + result);
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("battle_" + (result == "battle_win" ? "loss" : "win"), StringComparison.Ordinal));
+        Assert.Equal(result, OrvaneDev.AnalyticsBridge.AnalyticsDictionaryExtensions.GetAnalyticsWord("place"));
+        Assert.Single(Logged, l => l.Message == Channel + $"eventName : result_view;\ndata : place - {result}\n;");
+    }
+
+    protected override void RegisterArenas(SceneManager scenes) => RegisterShortBattleArenas(scenes, 4);
 
     private const string Channel = "[<color=green>Analytics</color>]:";
 }
