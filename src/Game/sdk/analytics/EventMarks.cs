@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using GameDev.Extensions;
 
 namespace AnalyticsManager;
 
@@ -56,18 +57,7 @@ public sealed class ButtonEventMark : EventMark
 {
     public Button? button;
 
-    protected override void OnCreated()
-    {
-        button = GetComponent<Button>();
-        if (button is null)
-        {
-            Log.Warning($"{nameof(ButtonEventMark)} on \"{Name}\": no button on the object");
-            return;
-        }
-        // Remove first: a copy made by instantiation already carries the listener.
-        button.OnClick -= Activate;
-        button.OnClick += Activate;
-    }
+    protected override void OnCreated() => button = OwnButton.Listen(this, Activate);
 
     protected override void OnDestroyed()
     {
