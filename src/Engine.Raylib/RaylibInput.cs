@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlKey = Raylib_cs.KeyboardKey;
+using RlPad = Raylib_cs.GamepadButton;
 
 namespace Engine.Raylib;
 
@@ -9,6 +10,16 @@ namespace Engine.Raylib;
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, RlKey Raylib)[] Keys = BuildKeyMap();
+
+    private static readonly (GamepadButton Button, RlPad Raylib)[] Pad =
+    [
+        (GamepadButton.A, RlPad.RightFaceDown), (GamepadButton.B, RlPad.RightFaceRight),
+        (GamepadButton.X, RlPad.RightFaceLeft), (GamepadButton.Y, RlPad.RightFaceUp),
+        (GamepadButton.LeftBumper, RlPad.LeftTrigger1), (GamepadButton.RightBumper, RlPad.RightTrigger1),
+        (GamepadButton.Back, RlPad.MiddleLeft), (GamepadButton.Start, RlPad.MiddleRight),
+        (GamepadButton.DPadUp, RlPad.LeftFaceUp), (GamepadButton.DPadDown, RlPad.LeftFaceDown),
+        (GamepadButton.DPadLeft, RlPad.LeftFaceLeft), (GamepadButton.DPadRight, RlPad.LeftFaceRight),
+    ];
 
     public void Poll(Input input)
     {
@@ -27,12 +38,13 @@ public sealed class RaylibInput : IInputSource
             input.GamepadStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             input.GamepadAccelerate = Math.Max(0, (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) / 2);
             input.GamepadBrake = Math.Max(0, (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2);
-            input.GamepadHandbrake = IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            input.GamepadFire = IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+            input.GamepadHandbrake = IsGamepadButtonDown(0, RlPad.RightFaceDown);
+            input.GamepadFire = IsGamepadButtonDown(0, RlPad.RightTrigger1);
         }
         else
         {
-            input.GamepadStick = Vector2.Zero;
+            input.GamepadStick = input.GamepadRightStick = Vector2.Zero;
+            foreach (var (button, _) in Pad) input.SetGamepadButton(button, false);
             input.GamepadAccelerate = input.GamepadBrake = 0;
             input.GamepadHandbrake = false;
             input.GamepadFire = false;

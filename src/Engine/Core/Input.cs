@@ -15,6 +15,9 @@ public enum Key
 
 public enum MouseButton { Left, Right, Middle }
 
+/// <summary>Buttons of the first gamepad, by their place on a common layout (A the bottom face button).</summary>
+public enum GamepadButton { A, B, X, Y, LeftBumper, RightBumper, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight }
+
 /// <summary>
 /// Keyboard, mouse and gamepad state of the current frame. The backend (or a test) writes it before the
 /// frame's updates; "down" and "up" are true for the one frame the change happened in.
@@ -28,6 +31,9 @@ public sealed class Input
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
+    private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] _padHeld = new bool[PadCount];
+    private readonly bool[] _padDown = new bool[PadCount];
     private readonly List<char> _typed = new(16);
     private bool _gamepadFire;
 
@@ -37,6 +43,8 @@ public sealed class Input
     public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
+    public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
 
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -49,6 +57,9 @@ public sealed class Input
 
     /// <summary>Left stick of the first gamepad, -1..1 per axis (y up).</summary>
     public Vector2 GamepadStick { get; set; }
+
+    /// <summary>Right stick of the first gamepad, -1..1 per axis (y up).</summary>
+    public Vector2 GamepadRightStick { get; set; }
     public float GamepadAccelerate { get; set; }
     public float GamepadBrake { get; set; }
     public bool GamepadHandbrake { get; set; }
@@ -76,6 +87,7 @@ public sealed class Input
         Array.Clear(_up);
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        Array.Clear(_padDown);
         _typed.Clear();
         MouseWheel = 0;
         GamepadFireDown = false;
@@ -97,6 +109,13 @@ public sealed class Input
         _mouseHeld[i] = held;
     }
 
+    public void SetGamepadButton(GamepadButton b, bool held)
+    {
+        int i = (int)b;
+        if (held && !_padHeld[i]) _padDown[i] = true;
+        _padHeld[i] = held;
+    }
+
     public void Type(char c) => _typed.Add(c);
 
     /// <summary>Releases everything (focus lost, or between tests).</summary>
@@ -104,5 +123,6 @@ public sealed class Input
     {
         for (int i = 0; i < KeyCount; i++) SetKey((Key)i, false);
         for (int i = 0; i < 3; i++) SetMouseButton((MouseButton)i, false);
+        for (int i = 0; i < PadCount; i++) SetGamepadButton((GamepadButton)i, false);
     }
 }

@@ -97,6 +97,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
         ShowText();
     }
 
+    /// <summary>Enter or A on the field starts editing it, the caret at the end.</summary>
+    public override void Submit()
+    {
+        if (IsInteractable) UiSystem.Of(Host).SetFocus(this);
+    }
+
     internal void BeginEdit()
     {
         IsFocused = true;
@@ -141,7 +147,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
             OnValueChanged?.Invoke(_text);
         }
         else UpdateCaret();
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) UiSystem.Of(Host).SetFocus(null);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.A) || input.GetGamepadButtonDown(GamepadButton.B))
+            UiSystem.Of(Host).SetFocus(null);
     }
 
     // Typed text goes in a whole character at a time, so the limit never splits an emoji or an accented

@@ -28,6 +28,40 @@ public sealed class ScrollView : UiComponent, IDragHandler, IScrollHandler
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40;
 
+    /// <summary>Seconds in which a fling's speed falls to about a third.</summary>
+    public float Inertia { get; set; } = 0.12f;
+
+    private float _velocity;
+
+    /// <summary>Starts the content gliding at <paramref name="speed"/> canvas units per second (positive shows what lies above or to the left), slowing to rest.</summary>
+    public void Fling(float speed) => _velocity = speed;
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        UiSystem.Of(Host).AddScrollView(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        _velocity = 0;
+        UiSystem.Of(Host).RemoveScrollView(this);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_velocity == 0 || Content is null) return;
+        float dt = Time.UnscaledDeltaTime;
+        var p = Content.AnchoredPosition;
+        if (Vertical) p.Y -= _velocity * dt;
+        else if (Horizontal) p.X += _velocity * dt;
+        Content.AnchoredPosition = p;
+        Clamp();
+        _velocity *= MathF.Exp(-dt / Inertia);
+        if (MathF.Abs(_velocity) < 20) _velocity = 0;
+    }
+
     private RectTransform? View => Viewport ?? Transform as RectTransform;
 
     internal override void Attach(RectTransform rect)

@@ -43,18 +43,43 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
     /// <summary>Interactable and live.</summary>
     public bool IsInteractable => _interactable && IsActiveAndEnabled;
 
+    /// <summary>Whether keys and the gamepad may move the focus here (off for controls the game itself reads, like the battle's).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>
+    /// Where the focus goes first on the screen this selectable is part of: when the focus has to be placed
+    /// there, and when it shows up (a page opening beside the focused widget draws the focus into it).
+    /// </summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>Explicit neighbours, for the few places where the nearest one in that direction is the wrong one.</summary>
+    public Selectable? NavigateUp { get; set; }
+    public Selectable? NavigateDown { get; set; }
+    public Selectable? NavigateLeft { get; set; }
+    public Selectable? NavigateRight { get; set; }
+
+    /// <summary>Enter or the gamepad's A while focused.</summary>
+    public virtual void Submit() { }
+
+    /// <summary>Left (-1) or right (+1) while focused; true when the widget used it, false to let the focus move.</summary>
+    public virtual bool Step(int direction) => false;
+
     protected internal override void OnEnabled()
     {
         base.OnEnabled();
         TargetGraphic ??= GetComponent<Graphic>();
         _shown = (SelectionState)(-1);
         ApplyState(instant: true);
+        var ui = UiSystem.Of(Host);
+        ui.AddSelectable(this);
+        if (FocusFirst) ui.ClaimFocus(this);
     }
 
     protected internal override void OnDisabled()
     {
         base.OnDisabled();
         _hovered = _pressed = false;
+        UiSystem.Of(Host).RemoveSelectable(this);
     }
 
     public virtual void OnPointerEnter(PointerEvent e)
@@ -128,5 +153,10 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (Clicks) AnyPressed?.Invoke(this);
         OnClick?.Invoke();
+    }
+
+    public override void Submit()
+    {
+        if (IsInteractable) Press();
     }
 }

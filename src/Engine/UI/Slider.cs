@@ -34,6 +34,17 @@ public sealed class Slider : Selectable, IDragHandler
         set => Value = float.Lerp(_min, _max, Math.Clamp(value, 0, 1));
     }
 
+    /// <summary>How far one press of left or right moves the value: a tenth of the range, at least one whole number when whole.</summary>
+    public float KeyStep => _wholeNumbers ? MathF.Max(1, MathF.Round(MathF.Abs(_max - _min) / 10)) : MathF.Abs(_max - _min) / 10;
+
+    public override bool Step(int direction)
+    {
+        if (Axis != 0 || !IsInteractable) return false;
+        // Right raises the value on a left-to-right track and lowers it on a reversed one.
+        Value = _value + (Reversed ? -direction : direction) * KeyStep * (_min <= _max ? 1 : -1);
+        return true;
+    }
+
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     protected internal override void OnEnabled()

@@ -52,7 +52,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         _group?.Unregister(this);
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Submit();
+
+    public override void Submit()
     {
         if (!IsInteractable) return;
         // In a group that needs one toggle on, clicking the one that is on leaves it on.

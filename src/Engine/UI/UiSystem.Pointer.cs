@@ -26,6 +26,9 @@ public sealed partial class UiSystem
     {
         var pos = input.MousePosition;
         bool down = input.GetMouseButton(MouseButton.Left);
+        // The first readings are where the pointer happens to be (the origin until it is first reported), not a move.
+        bool placed = !float.IsNaN(_lastMouse.X) && _lastMouse != Vector2.Zero;
+        if ((pos != _lastMouse && placed) || (down && !_mouseWasDown)) HideFocusForPointer();
         if (pos != _lastMouse) PointerMove(pos);
         if (down && !_mouseWasDown) PointerDown(pos);
         else if (!down && _mouseWasDown) PointerUp(pos);
@@ -77,6 +80,7 @@ public sealed partial class UiSystem
         _pressTarget = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
         _dragTarget = FindHandler<IDragHandler>(hit);
         _event.PressTarget = _pressTarget;
+        NoteClicked(_pressTarget);
         if (Focused is { } field && (_pressTarget is null || _pressTarget != field.SceneObject)) SetFocus(null);
         if (_pressTarget is not null) Send<IPointerDownHandler>(_pressTarget, static (h, e) => h.OnPointerDown(e));
     }

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>
 /// Runs the interface each frame: lays out the canvases, turns the mouse into pointer events (before the
 /// components' frame hooks, so they see this frame's clicks), feeds typed text to the focused input field,
-/// advances colour fades, lays out again after the late hooks, and draws when the renderer asks.
+/// moves the keyboard and gamepad focus, advances colour fades, lays out again after the late hooks, and draws when the renderer asks.
 /// Tests inject pointer gestures with <see cref="Click"/> and <see cref="Drag(SceneObject, Vector2, Vector2, int)"/>,
 /// which go through the same hit-testing as the mouse.
 /// </summary>
@@ -37,11 +37,14 @@ public sealed partial class UiSystem : IEngineSystem
     {
         RefreshLayout();
         if (UseMouse) PollMouse(_host.Input);
+        // A text field being edited owns the keys, this frame's Enter or Escape that ends the edit included.
+        bool typing = Focused is not null;
         if (Focused is { } field)
         {
             if (field.IsActiveAndEnabled) field.HandleKeyboard(_host.Input, _host.Time.UnscaledDeltaTime);
             else Focused = null;
         }
+        if (!typing) StepFocus(_host.Input, _host.Time.UnscaledDeltaTime);
         StepFades(_host.Time.UnscaledDeltaTime);
     }
 
@@ -60,6 +63,7 @@ public sealed partial class UiSystem : IEngineSystem
         RefreshLayout();
         for (int i = 0; i < _canvases.Count; i++)
             if (_canvases[i].Transform is RectTransform root && root.Parent is null) DrawNode(root, painter);
+        DrawFocusFrame(painter);
     }
 
     private static void DrawNode(RectTransform node, IUiPainter painter)

@@ -11,6 +11,8 @@ public static class UiTheme
     public static Color AccentText { get; set; } = new(0.1f, 0.06f, 0.02f);
     public static Color Text { get; set; } = new(0.94f, 0.95f, 0.97f);
     public static Color TextDim { get; set; } = new(0.62f, 0.66f, 0.74f);
+    /// <summary>The frame round the widget the keys and the gamepad act on: light, so it shows on accent buttons too.</summary>
+    public static Color FocusFrame { get; set; } = new(1f, 0.93f, 0.72f);
     public static Color Track { get; set; } = new(0.05f, 0.06f, 0.08f, 0.9f);
     public static float Radius { get; set; } = 14;
     public static float SmallRadius { get; set; } = 8;

@@ -30,7 +30,9 @@ public sealed partial class GameController
     {
         // A full-screen window takes Escape for itself.
         if (exitPanel is null || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
-        if (Input.GetKeyDown(Key.Escape)) OpenExitPanel(!exitPanel.ActiveSelf);
+        // Escape and Start open and close the exit panel; B, the interface's back, only closes it.
+        bool toggle = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
+        if (toggle || (exitPanel.ActiveSelf && UiSystem.Of(Host).BackPressed)) OpenExitPanel(!exitPanel.ActiveSelf);
         // The menu's own pause button is not part of the battle screen: a pause it entered by itself (focus
         // lost, a loader's request) shows as the exit panel, whose No button leaves it.
         else if (!exitPanel.ActiveSelf && UIGameMenu.Instance is { State: UIGameMenu.UIGameMenuState.Pause }) OpenExitPanel(true);

@@ -53,7 +53,17 @@ public sealed partial class CarouselController : Component, IDragHandler
 
     public ICarouselElement? CurrentElement => currentElement;
 
-    protected override void OnStart() => StartRoutine(InitAfterFirstFrame());
+    protected override void OnStart()
+    {
+        // The strip is a focus stop of its own: left and right page through it while it has the focus.
+        var stop = GetComponent<Stepper>() ?? SceneObject.AddComponent<Stepper>();
+        stop.OnStep += d =>
+        {
+            if (d < 0) MoveToPreviousElement();
+            else MoveToNextElement();
+        };
+        StartRoutine(InitAfterFirstFrame());
+    }
 
     private IEnumerator InitAfterFirstFrame()
     {

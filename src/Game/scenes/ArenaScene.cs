@@ -145,6 +145,9 @@ public static class ArenaScene
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
+        // The fight's own buttons answer to the driving and rocket keys: the arrows never move a focus onto them.
+        foreach (var hud in new[] { panels.Notify, panels.Controls })
+            foreach (var s in hud.GetComponentsInChildren<Selectable>(includeInactive: true)) s.Navigable = false;
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);

@@ -56,6 +56,7 @@ internal static class ArenaScenePanels
 
         var battle = Ui.Button(card, "BattleBtn", Localizator.GetString(LocKeys.Battle), Anchors.BottomCenter(20, 460, 92), () => GameController.Instance?.BattleBtn(), accent: true);
         battle.SceneObject.GetComponentInChildren<Label>()!.FontSize = 44;
+        battle.FocusFirst = true;
     }
 
     public static void Leaderboard(SceneObject root, GameController gc)
@@ -133,6 +134,7 @@ internal static class ArenaScenePanels
         ResultAnalytics(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         var menu = Ui.Button(root, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(120, 440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
+        menu.FocusFirst = true;
         gc.menuBtn = menu.SceneObject;
         OrvaneDev.AnalyticsBridge.AnalyticsPlacing.OnClick(menu, "battle_to_menu");
         OrvaneDev.AnalyticsBridge.AnalyticsPlacing.SetWordOnClick(menu.SceneObject, "place", GameDev.InterstitialManager.InterstitialMarks.KeyNames[GameDev.InterstitialManager.InterstitialMarks.MenuOpen]);
@@ -179,6 +181,7 @@ internal static class ArenaScenePanels
         buttons.ChildAlignment = TextAnchor.MiddleCenter;
         var yes = Ui.Button(buttons, "Yes", Localizator.GetString(LocKeys.Yes), Anchors.Sized(340, 104), () => GameController.Instance?.BackToMenuBtn());
         var no = Ui.Button(buttons, "No", Localizator.GetString(LocKeys.No), Anchors.Sized(340, 104), () => GameController.Instance?.OpenExitPanel(false), accent: true);
+        no.FocusFirst = true;
         yes.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         no.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         shade.SceneObject.SetActive(false);

@@ -16,7 +16,7 @@ public sealed class ShellCollection
 
 /// <summary>
 /// A fresh headless engine with the shell's scenes (start, loading, menu) and stand-in arenas, a fresh store
-/// in a temp folder, the shipped configuration and texts in English, and the engine log recorded. Every static is reset first.
+/// in a temp folder, the shipped configuration (its service where nothing listens) and texts in English, and the engine log recorded. Every static is reset first.
 /// </summary>
 [Collection(ShellCollection.Name)]
 public abstract class ShellTest : IDisposable
@@ -29,9 +29,15 @@ public abstract class ShellTest : IDisposable
     protected readonly KeyValueStore Store;
     protected readonly List<(LogLevel Level, string Message)> Logged = [];
 
+    private readonly LinkedGameData _gameData;
+
     protected ShellTest()
     {
         ProcessState.ResetAll();
+        string nowhere = LoopbackSocket.ClosedPortUrl();
+        _gameData = new LinkedGameData(nowhere);
+        Resources.DataRoot = _gameData.Root;
+        Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = nowhere + LinkedGameData.WorldClockPath;
         Directory.CreateDirectory(_folder);
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
@@ -74,6 +80,13 @@ public abstract class ShellTest : IDisposable
         });
     }
 
+    /// <summary>Points the configuration service and the world clock, closed ports until then, at <paramref name="address"/>.</summary>
+    protected void UseServiceAt(string address)
+    {
+        _gameData.PointAt(address);
+        Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = address + LinkedGameData.WorldClockPath;
+    }
+
     protected Host Host => Runner.Host;
     protected SceneManager Scenes => Runner.Scenes;
     protected UiSystem Ui => UiSystem.Of(Host);
@@ -93,6 +106,25 @@ public abstract class ShellTest : IDisposable
     {
         Open(MenuScene.Name);
         Assert.NotNull(MenuInterfaceMy.Instance);
+    }
+
+    /// <summary>Opens the menu and on it <paramref name="screen"/> ("menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby") as its button would.</summary>
+    protected void OpenMenuScreen(string screen)
+    {
+        OpenMenu();
+        var menu = MenuInterfaceMy.Instance!;
+        switch (screen)
+        {
+            case "menu": break;
+            case "settings": UIMenu.Instance!.SettingBtnClick(); break;
+            case "profile": menu.ProfilePanelOn(); break;
+            case "exit": menu.ExitPanelOnOff(true); break;
+            case "garage": menu.OpenPanelMachineParam(); break;
+            case "garage weapons": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.ShowList(2); break;
+            case "garage colours": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.OpenColorsPanel(); break;
+            case "lobby": Find("Multiplayer").GetComponent<Button>()!.Press(); break;
+            default: throw new ArgumentException($"no menu screen \"{screen}\"", nameof(screen));
+        }
     }
 
     /// <summary>Steps until <paramref name="scene"/> is active; fails after <paramref name="maxFrames"/>.</summary>
@@ -129,6 +161,15 @@ public abstract class ShellTest : IDisposable
         Runner.StepFrames(1);
     }
 
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    protected void PressPad(GamepadButton button)
+    {
+        _keys.Enqueue(i => i.SetGamepadButton(button, true));
+        Runner.StepFrames(1);
+        _keys.Enqueue(i => i.SetGamepadButton(button, false));
+        Runner.StepFrames(1);
+    }
+
     /// <summary>Types <paramref name="text"/> in one frame, as the keyboard hands over its characters.</summary>
     protected void Type(string text)
     {
@@ -152,6 +193,7 @@ public abstract class ShellTest : IDisposable
         Runner.Dispose();
         ProcessState.ResetAll();
         Store.Dispose();
+        _gameData.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

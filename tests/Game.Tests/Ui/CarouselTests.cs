@@ -26,6 +26,34 @@ public class CarouselTests : GameUiTest
 
     private static float X(CarouselController c, int childIndex) => ((RectTransform)c.Transform.GetChild(childIndex)).AnchoredPosition.X;
 
+    private void Press(Key key)
+    {
+        Host.InputSource = new OneKey(key);
+        Runner.StepFrames(2);
+        Host.InputSource = null;
+    }
+
+    private sealed class OneKey(Key key) : IInputSource
+    {
+        private int _frame;
+
+        public void Poll(Input input) => input.SetKey(key, _frame++ == 0);
+    }
+
+    [Fact]
+    public void FocusedCarousel_LeftAndRightTurnItsPages()
+    {
+        var c = Make(3);
+        Runner.StepFrames(2);
+        Assert.Same(c.GetComponent<Stepper>(), Ui.Selected); // the strip is the only focus stop
+        Press(Key.Right);
+        Assert.Equal(1, c.CurrentElementId);
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Equal(2, c.CurrentElementId);
+        Assert.Equal([1, 0, 2], _changes.TakeLast(3));
+    }
+
     [Fact]
     public void ThreeFullscreenPages_AfterInit_WrapOnceAroundTheFirst()
     {

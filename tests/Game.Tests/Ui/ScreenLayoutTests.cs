@@ -45,18 +45,7 @@ public sealed class MenuScreenLayoutTests : ShellTest
         }
         else
         {
-            OpenMenu();
-            var menu = MenuInterfaceMy.Instance!;
-            switch (screen)
-            {
-                case "settings": UIMenu.Instance!.SettingBtnClick(); break;
-                case "profile": menu.ProfilePanelOn(); break;
-                case "exit": menu.ExitPanelOnOff(true); break;
-                case "garage": menu.OpenPanelMachineParam(); break;
-                case "garage weapons": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.ShowList(2); break;
-                case "garage colours": menu.OpenPanelMachineParam(); Runner.StepFrames(1); menu.OpenColorsPanel(); break;
-                case "lobby": Click(Find("Multiplayer")); break;
-            }
+            OpenMenuScreen(screen);
             Runner.StepFrames(3);
         }
         ScreenShapes.AssertWhole(Ui, screen);

@@ -4,8 +4,8 @@ using Engine.UI;
 namespace Game.Menu;
 
 /// <summary>
-/// The menu from the keyboard: Escape goes back one step (dialog, lobby, colour page, garage, settings) and
-/// on the main page asks whether to quit; Left and Right step through the garage's models.
+/// The menu's back action: Escape (or the gamepad's B) goes back one step (dialog, lobby, colour page, garage,
+/// settings) and on the main page asks whether to quit. The rest of the keys move the interface's focus.
 /// </summary>
 public sealed class MenuKeyboard : Component
 {
@@ -20,11 +20,7 @@ public sealed class MenuKeyboard : Component
         _typing = UiSystem.Of(Host).Focused is not null;
         // A full-screen window takes Escape for itself.
         if (typing || _typing || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
-        if (Input.GetKeyDown(Key.Escape)) Back();
-        var menu = MenuInterfaceMy.Instance;
-        if (menu?.machinePanel is not { ActiveSelf: true } || menu.ExitPanel is { ActiveSelf: true }) return;
-        if (Input.GetKeyDown(Key.Left)) menu.LeftButton();
-        if (Input.GetKeyDown(Key.Right)) menu.RightButton();
+        if (UiSystem.Of(Host).BackPressed) Back();
     }
 
     /// <summary>Closes the top-most page; on the main page opens the exit confirmation.</summary>

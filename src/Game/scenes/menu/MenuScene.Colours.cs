@@ -34,6 +34,7 @@ public static partial class MenuScene
             swatch.ColorImage!.Color = Palette.Get(i);
             palette.colorImage[i] = swatch.ColorImage;
             menu._pushBtn[i] = swatch;
+            swatch.Button!.FocusFirst = i == 0;
         }
 
         MenuStyle.Text(panel, "Skins Caption", LocKeys.Skins, Anchors.TopStrip(374, 36, 40, 40), 26, TextAnchor.MiddleLeft, UiTheme.TextDim, upper: true);

@@ -43,6 +43,16 @@ public static partial class MenuScene
         var info = Ui.Rect(content, "Model Info", Anchors.BottomCenter(40, 1040, 250)).KeepWhole(margin: 16).SceneObject;
         var name = MenuStyle.Plain(info, "Model Name", "", Anchors.TopStrip(0, 70), 56, TextAnchor.MiddleCenter, UiTheme.Text);
         info.AddComponent<ModelCaption>().label = name;
+        // The model's name is the garage's first focus stop: left and right step through the models there.
+        name.RaycastTarget = true;
+        var models = name.SceneObject.AddComponent<Stepper>();
+        models.UseColorTint = false;
+        models.FocusFirst = true;
+        models.OnStep += d =>
+        {
+            if (d < 0) menu.LeftButton();
+            else menu.RightButton();
+        };
         menu.pointObjects = Dots(info);
         var shopRow = Ui.Row(info, "Shop Row", Anchors.BottomStrip(0, 96), spacing: 24).SceneObject;
         shopRow.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleCenter;

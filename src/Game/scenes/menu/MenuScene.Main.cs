@@ -46,6 +46,7 @@ public static partial class MenuScene
         var buttons = Ui.Column(bottom, "Buttons", MenuStyle.LeftMiddle(60, 600, 560, -40), spacing: 22).SceneObject;
         menu.NextUpdatePanel = buttons;
         var single = MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true);
+        single.FocusFirst = true;
         AnalyticsPlacing.OnClick(single, "menu_battle", MenuScreen, new("mode", "single"));
         var multiplayer = MenuStyle.BigButton(buttons, "Multiplayer", LocKeys.Multiplayer, MenuIcons.Globe, Anchors.Sized(600, 104), null);
         AnalyticsPlacing.OnClick(multiplayer, "menu_battle", MenuScreen, new("mode", "multiplayer"));

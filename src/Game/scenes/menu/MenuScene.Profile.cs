@@ -51,7 +51,7 @@ public static partial class MenuScene
         menu.ExitPanel = dialog;
         MenuStyle.Text(panel, "Question", LocKeys.ExitQuestion, Anchors.TopStrip(60, 120, 50, 50), 48, TextAnchor.MiddleCenter, UiTheme.Text);
         MenuStyle.TextButton(panel, "Yes", LocKeys.Yes, MenuStyle.BottomLeft(60, 50, 320, 96), menu.QuitGame);
-        MenuStyle.TextButton(panel, "No", LocKeys.No, MenuStyle.BottomRight(60, 50, 320, 96), () => menu.ExitPanelOnOff(false), accent: true);
+        MenuStyle.TextButton(panel, "No", LocKeys.No, MenuStyle.BottomRight(60, 50, 320, 96), () => menu.ExitPanelOnOff(false), accent: true).FocusFirst = true;
         dialog.SetActive(false);
     }
 }

@@ -76,7 +76,7 @@ public static class CrossPromotionWindow
 }
 
 /// <summary>
-/// Escape closes the open window it sits on. It closes after every frame update, so that screens below, which
+/// Escape (or the gamepad's B) closes the open window it sits on. It closes after every frame update, so that screens below, which
 /// leave Escape alone while a window is shown, do not take the same press.
 /// </summary>
 public sealed class InterstitialEscapeClose : Component
@@ -85,7 +85,7 @@ public sealed class InterstitialEscapeClose : Component
 
     protected override void OnLateUpdate()
     {
-        if (interstitialWindow is not null && Input.GetKeyDown(Key.Escape)) interstitialWindow.ActivateInterstitialWindow(false);
+        if (interstitialWindow is not null && UiSystem.Of(Host).BackPressed) interstitialWindow.ActivateInterstitialWindow(false);
     }
 }
 
