@@ -24,6 +24,8 @@ internal static class ArenaSceneResults
         gc.losePanel = ResultPanel(room, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
+        ResultAnalytics(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
+        ResultAnalytics(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         Standings(background.SceneObject, gc);
 
         var buttons = Ui.Row(root, "ResultButtons", Anchors.BottomCenter(120, 940, 100), spacing: 40);
@@ -33,8 +35,18 @@ internal static class ArenaSceneResults
         again.SceneObject.GetComponentInChildren<Label>()!.FontSize = 36;
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
         menu.FocusFirst = true;
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.OnClick(menu, "battle_to_menu");
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.SetWordOnClick(menu.SceneObject, "place", GameDev.InterstitialManager.InterstitialMarks.KeyNames[GameDev.InterstitialManager.InterstitialMarks.MenuOpen]);
         gc.menuBtn = buttons.SceneObject;
         gc.menuBtn.SetActive(false);
+    }
+
+    /// <summary>The result is reported to the plug-in, and a window its mark opens is reported from here.</summary>
+    private static void ResultAnalytics(SceneObject panel, int markIndex)
+    {
+        string key = GameDev.InterstitialManager.InterstitialMarks.KeyNames[markIndex];
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.OnShow(panel, key);
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.SendOnShow(panel, "result_view", ["place"], new OrvaneDev.AnalyticsBridge.Pair("place", key));
     }
 
     /// <summary>Every car's place, kills and deaths, ranked as on the leaderboard; it refreshes when the result shows.</summary>

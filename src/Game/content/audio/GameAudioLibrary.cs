@@ -47,6 +47,7 @@ public static class GameAudioLibrary
         entries.Add(Sound(SoundNames.HitTick, HudSounds.HitTick));
         entries.Add(Sound(SoundNames.CarExplosion, ImpactSounds.CarExplosion));
         entries.Add(Sound(SoundNames.EngineLoop, UiSounds.EngineLoop));
+        entries.Add(Sound(SoundNames.LowHealth, UiSounds.LowHealthAlarm));
         return [.. entries];
     }
 
