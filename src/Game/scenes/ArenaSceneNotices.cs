@@ -64,7 +64,7 @@ internal static class ArenaSceneNotices
         var o = Ui.Rect(controls, "Radar", Anchors.At(Vector2.Zero, at, new Vector2(260, 260))).SceneObject;
         var radar = o.AddComponent<Radar>();
         radar.RaycastTarget = false;
-        var walls = layout.Colliders.Where(c => c.Kind is ColliderKind.Wall or ColliderKind.Obstacle);
+        var walls = layout.Colliders.Where(c => c.Kind == ColliderKind.Wall);
         radar.WallCorners = Game.Battle.Radar.Outlines(walls.Select(c => (c.Centre, c.Size, c.Rotation)), 1.5f);
 
         var driver = root.AddComponent<BattleRadar>();
