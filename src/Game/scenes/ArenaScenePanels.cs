@@ -130,6 +130,9 @@ internal static class ArenaScenePanels
         gc.losePanel = ResultPanel(root, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
+        // The fight is over: the result screens may carry the banner.
+        GameDev.Extensions.BottomBannerManager.Place(gc.winPanel, GameDev.Extensions.BottomBannerOnOpen.Show);
+        GameDev.Extensions.BottomBannerManager.Place(gc.losePanel, GameDev.Extensions.BottomBannerOnOpen.Show);
         var menu = Ui.Button(root, "MenuBtn", Localizator.GetString(LocKeys.Menu), Anchors.BottomCenter(120, 440, 100), () => GameController.Instance?.BackToMenuBtn(), accent: true);
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
         menu.FocusFirst = true;

@@ -2,7 +2,9 @@ using Engine;
 using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
+using GameDev.Extensions;
 using GameDev.InterstitialManager;
+using OrvaneDev.Extensions.AcsInspectorParse;
 
 namespace Game.Scenes;
 
@@ -13,6 +15,7 @@ public static partial class MenuScene
         var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
         frame.MenuBottomPanel = bottom;
         InterstitialMarks.Place<WindowMark>(bottom, InterstitialMarks.MenuOpen);
+        BottomBannerManager.Place(bottom, BottomBannerOnOpen.Show);
         var side = Ui.Image(bottom, "Side Shade", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(900, 0)), Color.White,
             new Sprite(MenuTextures.SideFade(new Color(0.02f, 0.02f, 0.04f, 0.8f))));
         side.RaycastTarget = false;
@@ -51,6 +54,26 @@ public static partial class MenuScene
         var garage = MenuStyle.BigButton(buttons, "Garage", LocKeys.Garage, MenuIcons.Brush, Anchors.Sized(600, 104), menu.OpenPanelMachineParam);
         InterstitialMarks.Place<ButtonMark>(garage.SceneObject, InterstitialMarks.GarageOpen);
         MenuStyle.BigButton(buttons, "Exit", LocKeys.Exit, MenuIcons.Power, Anchors.Sized(600, 104), () => menu.ExitPanelOnOff(true));
+        Tip(bottom);
+    }
+
+    /// <summary>A line of advice whose text, and whether it shows at all, come from the configuration.</summary>
+    private static void Tip(SceneObject page)
+    {
+        var card = Upright.Place(Ui.Image(page, "Tip", MenuStyle.BottomRight(60, 60, 720, 132), UiTheme.Surface), Anchors.BottomStrip(60, 150, 60, 60));
+        card.CornerRadius = UiTheme.SmallRadius;
+        card.OutlineColor = UiTheme.SurfaceOutline;
+        card.OutlineWidth = 1.5f;
+        card.RaycastTarget = false;
+        Ui.Image(card.SceneObject, "Accent", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(8, -28)), UiTheme.Accent).CornerRadius = 4;
+        var text = Ui.Text(card.SceneObject, "Text", "", Anchors.Fill(32, 24, 14, 14), 30, TextAnchor.MiddleLeft, UiTheme.Text);
+        text.BestFit = true;
+        text.MaxSize = 30;
+        text.MinSize = 20;
+        text.SceneObject.AddComponent<AcsTextChanger>().acsDataKey = "MenuTip/text";
+        var shown = page.AddComponent<AcsBoolEnable>();
+        shown.acsDataKey = "MenuTip/show";
+        shown.obj = [card.SceneObject];
     }
 
     /// <summary>The drifting "N online" line at the right end of the multiplayer button.</summary>
