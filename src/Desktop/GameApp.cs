@@ -16,6 +16,7 @@ public static class GameApp
         int start = Startup.ResolveStartScene(host, options, out exitCode);
         if (start < 0) return exitCode;
         Game.Scenes.StartScene.DebugPlugins = options.DebugPlugins;
+        if (options.WorldClock is { } worldClock) Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = worldClock;
         if (!DisplayCheck.HasDisplay(out string problem))
         {
             Console.Error.WriteLine($"no display to open the window on: {problem}");

@@ -19,6 +19,9 @@ public sealed record Options
     /// <summary>Draw the on-screen driving buttons in battle, as on a touch screen.</summary>
     public bool TouchControls { get; init; }
     public bool DebugPlugins { get; init; }
+
+    /// <summary>The world clock's address, when not the local service's.</summary>
+    public string? WorldClock { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Arguments after "simulate", when that command was given.</summary>
@@ -38,6 +41,7 @@ public sealed record Options
           --fullscreen          start in full screen (F11 toggles)
           --touch-controls      draw the on-screen driving buttons in battle
           --debug-plugins       plug-in bridges write a line per call ("Call Mock. ...")
+          --world-clock URL     where the server time is asked for (default: the local configuration service)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the option and the problem.</summary>
@@ -77,6 +81,12 @@ public sealed record Options
                     var data = Value();
                     if (string.IsNullOrWhiteSpace(data)) return Fail(out error, arg, "needs a directory");
                     o = o with { GameData = data };
+                    break;
+                case "--world-clock":
+                    var clock = Value();
+                    if (!Uri.TryCreate(clock, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+                        return Fail(out error, arg, $"needs an http or https address, got \"{clock}\"");
+                    o = o with { WorldClock = clock };
                     break;
                 case "--language":
                     var lang = Value();

@@ -9,10 +9,10 @@ public class OptionsTests
     {
         var o = Options.Parse(["--data-dir", "/tmp/d", "--language", "German", "--seed", "42", "--start-scene", "menu",
             "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g",
-            "--touch-controls"], out var error)!;
+            "--touch-controls", "--world-clock", "http://127.0.0.1:9/now"], out var error)!;
         Assert.Null(error);
-        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", true),
-            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.TouchControls));
+        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", true, "http://127.0.0.1:9/now"),
+            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.TouchControls, o.WorldClock));
         Assert.False(Options.Parse([], out _)!.TouchControls);
     }
 
@@ -25,6 +25,8 @@ public class OptionsTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot")]
     [InlineData(new[] { "--language", "Klingon" }, "--language")]
     [InlineData(new[] { "--game-data" }, "--game-data")]
+    [InlineData(new[] { "--world-clock", "ftp://host/now" }, "--world-clock")]
+    [InlineData(new[] { "--world-clock", "now" }, "--world-clock")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     public void Parse_BadInput_NamesTheOption(string[] args, string option)
     {

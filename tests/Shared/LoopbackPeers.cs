@@ -6,8 +6,9 @@ using System.Text;
 namespace Tests.Shared;
 
 /// <summary>
-/// A raw TCP peer on 127.0.0.1: it accepts every connection, reads the request head, then either never
-/// answers (a hung server) or sends <see cref="Reply"/> and closes (a server that breaks off mid-answer).
+/// A raw TCP peer on 127.0.0.1: it accepts every connection, reads the request (head, and a body of the length
+/// the head declares), then either never answers (a hung server) or sends <see cref="Reply"/> and closes (a server
+/// that breaks off mid-answer, or answers what no HTTP server would).
 /// </summary>
 public sealed class LoopbackSocket : IDisposable
 {
@@ -42,19 +43,38 @@ public sealed class LoopbackSocket : IDisposable
         }
     }
 
+    /// <summary>An address on 127.0.0.1 where nothing listens: a connection there is refused.</summary>
+    public static string ClosedPortUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+
     private async Task Answer(TcpClient client)
     {
         if (Reply is null) return; // hold the connection open, say nothing
         try
         {
             var stream = client.GetStream();
-            var head = new StringBuilder();
+            var request = new StringBuilder();
             var buffer = new byte[4096];
-            while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+            int headEnd;
+            while ((headEnd = request.ToString().IndexOf("\r\n\r\n", StringComparison.Ordinal)) < 0)
             {
                 int read = await stream.ReadAsync(buffer);
                 if (read == 0) return;
-                head.Append(Encoding.ASCII.GetString(buffer, 0, read));
+                request.Append(Encoding.ASCII.GetString(buffer, 0, read));
+            }
+            var declared = System.Text.RegularExpressions.Regex.Match(request.ToString(0, headEnd), @"(?im)^content-length:\s*(\d+)");
+            int total = headEnd + 4 + (declared.Success ? int.Parse(declared.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0);
+            while (request.Length < total)
+            {
+                int read = await stream.ReadAsync(buffer);
+                if (read == 0) break;
+                request.Append(Encoding.ASCII.GetString(buffer, 0, read));
             }
             await stream.WriteAsync(Encoding.ASCII.GetBytes(Reply));
             client.Close();

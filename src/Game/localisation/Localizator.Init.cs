@@ -91,6 +91,8 @@ public static partial class Localizator
         {
             defaultLanguage = SystemLanguage.Unknown;
             DefLangLoaded = false;
+            // A game already ending (a broken configuration file) has said why; no second error for the same cause.
+            if (Device.IsQuitting) return;
             Log.Error("Localizator: Can't load default language!");
             Log.Error("Localizator: " + e.Message);
         }

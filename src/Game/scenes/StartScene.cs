@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Audio;
 using Game.Menu;
+using Game.Sdk.Connectivity;
 using Game.Sdk.Core;
 using QorManager;
 
@@ -34,7 +35,7 @@ public static class StartScene
     }
 
     /// <summary>
-    /// The bootstrap, then the ad status setter. Started outside the first scene, the bootstrap reads the
+    /// The bootstrap, then the ad status setter and the server time, asked for once per run. Started outside the first scene, the bootstrap reads the
     /// configuration and starts the plug-ins but loads no scene.
     /// </summary>
     public static TesselResourcesManager CreateServiceLayer()
@@ -46,6 +47,7 @@ public static class StartScene
         bootstrap.debugMenu = DebugPlugins;
         o.SetActive(true);
         new SceneObject("AdManager").AddComponent<AdManager>();
+        new SceneObject("DateTimeUTCRequestManager").AddComponent<DateTimeUTCRequestManager>();
         return bootstrap;
     }
 }

@@ -16,7 +16,7 @@ public sealed class ShellCollection
 
 /// <summary>
 /// A fresh headless engine with the shell's scenes (start, loading, menu) and stand-in arenas, a fresh store
-/// in a temp folder, the shipped configuration and texts in English, and the engine log recorded. Every static is reset first.
+/// in a temp folder, the shipped configuration (its service where nothing listens) and texts in English, and the engine log recorded. Every static is reset first.
 /// </summary>
 [Collection(ShellCollection.Name)]
 public abstract class ShellTest : IDisposable
@@ -29,9 +29,15 @@ public abstract class ShellTest : IDisposable
     protected readonly KeyValueStore Store;
     protected readonly List<(LogLevel Level, string Message)> Logged = [];
 
+    private readonly LinkedGameData _gameData;
+
     protected ShellTest()
     {
         ProcessState.ResetAll();
+        string nowhere = LoopbackSocket.ClosedPortUrl();
+        _gameData = new LinkedGameData(nowhere);
+        Resources.DataRoot = _gameData.Root;
+        Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = nowhere + LinkedGameData.WorldClockPath;
         Directory.CreateDirectory(_folder);
         Store = KeyValueStore.Open(Path.Combine(_folder, "prefs.db"));
         Prefs.Store = Store;
@@ -72,6 +78,13 @@ public abstract class ShellTest : IDisposable
                 moneyForKills = 250,
             },
         });
+    }
+
+    /// <summary>Points the configuration service and the world clock, closed ports until then, at <paramref name="address"/>.</summary>
+    protected void UseServiceAt(string address)
+    {
+        _gameData.PointAt(address);
+        Game.Sdk.Connectivity.DateTimeUTCRequestManager.url = address + LinkedGameData.WorldClockPath;
     }
 
     protected Host Host => Runner.Host;
@@ -180,6 +193,7 @@ public abstract class ShellTest : IDisposable
         Runner.Dispose();
         ProcessState.ResetAll();
         Store.Dispose();
+        _gameData.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -70,6 +70,16 @@ public sealed class AppConfigTests : SdkTest
         Assert.Equal(0, _inits);
     }
 
+    [Fact]
+    public void AppFile_FailingCheck_IsNotFollowedByTheLanguageListItBroke_WhenTextsAreAskedForInTheSameFrame()
+    {
+        WriteData("streaming/app_config.json", GoodApp.Replace("\"http://a\"", "\"\""));
+        ReadConfiguration();
+        Localizator.Init();
+        Assert.Equal("In file app_config.json, key main_acs_domain empty", Errors.First());
+        Assert.DoesNotContain(Errors, e => e.Contains("language", StringComparison.OrdinalIgnoreCase));
+    }
+
     public static TheoryData<string, string> BrokenDefaultFiles => new()
     {
         { "{ \"offers\": {} }", "In file default_storage_config.json, key missing 'brimwave_behaviour'" },

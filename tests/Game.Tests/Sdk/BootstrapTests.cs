@@ -27,6 +27,18 @@ public sealed class BootstrapTests : SdkTest
     }
 
     [Fact]
+    public void End_HasTheRemoteConfigurationStored_BeforeAnyoneWaitingIsCalled_TheShippedFileWhenOffline()
+    {
+        PluginResources("Manager");
+        string? storedAtEnd = null;
+        TesselResourcesManager.isInitPlugin(() => storedAtEnd = Store.GetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, "none"));
+        StartGame();
+        Assert.Equal(File.ReadAllText(Path.Combine(DataRoot, "streaming", "default_storage_config.json")), storedAtEnd);
+        Assert.True(GCCStaticData.one_call);
+        Assert.Contains(Lines(LogLevel.Warning), l => l.Contains("Connection refused", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void DisabledPlugin_IsNeitherCreatedNorListed()
     {
         PluginResources("QorLoggerConsole", "Manager");

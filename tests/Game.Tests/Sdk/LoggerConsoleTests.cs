@@ -65,7 +65,7 @@ public sealed partial class LoggerConsoleTests : SdkTest
         Assert.Single(lines, l => l.Text == "TesselResourceManager: Starts with plugins:");
         Assert.Contains(new ConsoleLine(LogLevel.Info, "    Qor Logger"), lines);
         Assert.Single(lines, l => l.Text == "Call Mock. Activate: QorManager; Handler Method Name: onManagerHandler");
-        Assert.Single(lines, l => l.Text == "Main ACS Domain: http://127.0.0.1:5077");
+        Assert.Single(lines, l => l.Text == "Main ACS Domain: " + ServiceAddress);
         Assert.Contains(new ConsoleLine(LogLevel.Warning, "after start-up"), lines);
         Assert.Single(lines, l => l == new ConsoleLine(LogLevel.Error, "Probe: late"));
     }

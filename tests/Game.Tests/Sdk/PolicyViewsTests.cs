@@ -106,6 +106,7 @@ public sealed class PolicyViewsTests : SdkTest
     public void AddressThatIsNotHttp_IsNeverOpened_AndLoggedOnce(string address)
     {
         StartPlugins();
+        Logged.Clear(); // start-up's own lines (the configuration service is not there) are not this test's
         _java.Answer(PolicyClass, "getPrivacyUrl", address);
         _java.Answer(PolicyClass, "getTosUrl", address);
         var (privacy, privacyButton) = ButtonObject("Privacy");

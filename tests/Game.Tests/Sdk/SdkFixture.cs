@@ -1,12 +1,14 @@
 using Engine;
 using Engine.Interop;
+using Engine.Storage;
 using Engine.UI;
 using Game.Sdk.Core;
 
 namespace Game.Tests.Sdk;
 
 /// <summary>
-/// A fresh headless engine and a data folder of its own holding the shipped configuration files and the
+/// A fresh headless engine, a store and a data folder of its own holding the shipped configuration files (the
+/// service address pointing where nothing listens, so the remote configuration falls back at once) and the
 /// plug-in resources a test names; the engine log is recorded. Every static is reset before and after.
 /// Scene 0 is a stand-in "SceneCustomCode" holding only the bootstrap, scene 1 an empty "next".
 /// </summary>
@@ -17,6 +19,10 @@ public abstract class SdkTest : IDisposable
     protected readonly string DataRoot = Path.Combine(Path.GetTempPath(), "carcombat-sdk-tests", Guid.NewGuid().ToString("N"));
     protected readonly HeadlessRunner Runner;
     protected readonly List<(LogLevel Level, string Message)> Logged = [];
+    protected readonly KeyValueStore Store;
+
+    /// <summary>The configuration service address of the application file: a closed loopback port.</summary>
+    protected readonly string ServiceAddress = LoopbackSocket.ClosedPortUrl();
 
     /// <summary>Set on the bootstrap before it is created.</summary>
     protected Action<TesselResourcesManager> AuthorBootstrap = _ => { };
@@ -25,8 +31,10 @@ public abstract class SdkTest : IDisposable
     {
         ProcessState.ResetAll();
         foreach (var name in new[] { "app_config.json", "default_storage_config.json" })
-            WriteData("streaming/" + name, File.ReadAllText(Path.Combine(ShippedData, "streaming", name)));
+            WriteData("streaming/" + name, File.ReadAllText(Path.Combine(ShippedData, "streaming", name)).Replace("http://127.0.0.1:5077", ServiceAddress));
         Resources.DataRoot = DataRoot;
+        Store = KeyValueStore.Open(Path.Combine(DataRoot, "prefs.db"));
+        Prefs.Store = Store;
         Log.MessageLogged += Record;
         Runner = new HeadlessRunner(1f / 60f);
         UiFont.Default = new UiFont("test.ttf");
@@ -89,6 +97,7 @@ public abstract class SdkTest : IDisposable
         Log.MessageLogged -= Record;
         Runner.Dispose();
         ProcessState.ResetAll();
+        Store.Dispose();
         Resources.DataRoot = _savedRoot;
         try
         {

@@ -129,8 +129,23 @@ public sealed class TesselResourcesManager : Component
         {
             Log.Error("Error Parse Start App");
         }
+        FetchRemoteConfiguration();
         EndInit?.Invoke();
         isInit = true;
         ConsoleLog.StartupEnded = true;
+    }
+
+    // Until a reader of the configuration asks first, the stored configuration is made here, before anyone waits
+    // on the plug-ins; the exchange runs once per process whoever calls it.
+    private static void FetchRemoteConfiguration()
+    {
+        try
+        {
+            GCCconfigsHandler.GCCConfigs();
+        }
+        catch (Exception e)
+        {
+            logger.LogException(e);
+        }
     }
 }

@@ -1,22 +1,18 @@
 using Engine;
-using Engine.Storage;
 using GameDev.InterstitialManager;
 
 namespace Game.Tests.Sdk.Interstitial;
 
 /// <summary>
-/// The SDK fixture with a store, window assets written per test under data/interstitial/, a plain "test"
+/// The SDK fixture (with its store) and window assets written per test under data/interstitial/, a plain "test"
 /// template, and a record of every window opened and closed.
 /// </summary>
-public abstract class InterstitialTest : SdkTest, IDisposable
+public abstract class InterstitialTest : SdkTest
 {
-    protected readonly KeyValueStore Store;
     protected readonly List<string> Activations = [];
 
     protected InterstitialTest()
     {
-        Store = KeyValueStore.Open(Path.Combine(DataRoot, "prefs.db"));
-        Prefs.Store = Store;
         Runner.LoadFixture(_ => { });
         WindowTemplates.Register("test", static (window, parent) =>
         {
@@ -68,10 +64,4 @@ public abstract class InterstitialTest : SdkTest, IDisposable
     protected InterstitialWindowController Controller { get; private set; } = null!;
 
     protected IEnumerable<string> Warnings => Lines(LogLevel.Warning);
-
-    void IDisposable.Dispose()
-    {
-        Dispose();
-        Store.Dispose();
-    }
 }

@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using System.Text;
+using ConfigService;
 using Microsoft.AspNetCore.Builder;
 
-namespace ConfigService.Tests;
+namespace Tests.Shared;
 
-/// <summary>The service started in this process on a free loopback port, its log lines kept.</summary>
+/// <summary>The configuration service started in this process on a free loopback port, its log lines kept.</summary>
 public sealed class RunningService : IAsyncDisposable
 {
     private readonly WebApplication _app;
@@ -17,6 +18,9 @@ public sealed class RunningService : IAsyncDisposable
     }
 
     public HttpClient Client { get; }
+
+    /// <summary>Where it listens, e.g. "http://127.0.0.1:40123".</summary>
+    public string Address => Client.BaseAddress!.ToString().TrimEnd('/');
     public ConcurrentQueue<string> Log { get; }
 
     /// <summary>The data shipped with the service.</summary>
