@@ -32,7 +32,9 @@ public sealed class ConfiguredMenuTests : ShellTest
     [Fact]
     public void TipLine_SwitchedOffInTheConfiguration_IsNotShown()
     {
-        Store.SetString("default_storage_config", """{ "offers": { "version": "2", "config": { "MenuTip": { "show": false } } } }""");
+        // A later run of this version, so that the exchange keeps what is stored when the service does not answer.
+        Store.SetString(GCCStaticData.VERS_APP, GCCStaticData.version_app);
+        Store.SetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, """{ "offers": { "version": "2", "config": { "MenuTip": { "show": false } } } }""");
         OpenMenu();
         Assert.False(Tip.ActiveSelf);
     }

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Sdk.Core;
-using GameDev.InterstitialManager;
 
 namespace OrvaneDev.Extensions.AcsInspectorParse;
 
@@ -10,8 +9,8 @@ namespace OrvaneDev.Extensions.AcsInspectorParse;
 /// </summary>
 public static class AcsParseData
 {
-    public const string PROVIDER = StoredOffers.PROVIDER;
-    public const string CONFIG = StoredOffers.CONFIG;
+    public const string PROVIDER = "offers";
+    public const string CONFIG = "config";
 
     internal static readonly QorLogger logger = QorLogger.GetInstance("AcsParseData: ");
 
@@ -29,17 +28,9 @@ public static class AcsParseData
 
     public static JsonValue GetElementData(string path)
     {
-        try
-        {
-            StoredOffers.RunRemoteExchange();
-        }
-        catch (Exception e)
-        {
-            // The stored configuration from before still answers.
-            logger.LogException(e);
-        }
+        GCCconfigsHandler.GCCConfigs();
         dataLinkArray = [PROVIDER, CONFIG, .. path.Split('/')];
-        var node = StoredOffers.ReadStored(out string? problem);
+        var node = GCCconfigsHandler.ReadStored(out string? problem);
         if (problem is not null)
         {
             logger.LogWarning($"\"{path}\": {problem}");

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Sdk.Core;
 using GameDev.InterstitialManager;
 using OrvaneDev.Extensions.AcsInspectorParse;
 
@@ -10,7 +11,7 @@ public sealed class AcsComponentTests : InterstitialTest
 {
     private const string Texts = """{ "EN": "Hello", "JA": "こんにちは" }""";
 
-    private void Stored(string text) => Store.SetString(StoredOffers.DEFAULT_STORAGE_CONFIGS, text);
+    private void Stored(string text) => Store.SetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, text);
 
     /// <summary>A component on an inactive object, shown once set up so that it applies on enabling.</summary>
     private static T Bound<T>(string key, Action<T>? setUp = null) where T : AcsBaseBehaviour, new()
@@ -52,7 +53,7 @@ public sealed class AcsComponentTests : InterstitialTest
         { """{ "offers": [ true ] }""", false, "offers is an array, not an object" },
         { """{ "offers": { "config": "ShowObject" } }""", false, "offers → config is a string, not an object" },
         { """{ "offers": { "config": { "ShowObject": tru """, false, "not valid JSON" },
-        { "", false, "no stored configuration" },
+        { "", false, "the stored configuration is empty" },
     };
 
     [Theory]
@@ -166,18 +167,18 @@ public sealed class AcsComponentTests : InterstitialTest
     public void AFailingExchange_IsLogged_AndTheStoredValueStillApplies()
     {
         Offers(Config("""{ "ShowObject": true }"""));
-        StoredOffers.RunRemoteExchange = static () => throw new TimeoutException("no answer");
         var target = Shown("Shown");
         target.SetActive(false);
         Bound<AcsBoolEnable>("ShowObject", c => c.obj = [target]);
         Assert.True(target.ActiveSelf);
-        Assert.Contains(Logged, l => l.Level == LogLevel.Exception && l.Message.Contains("no answer", StringComparison.Ordinal));
+        Assert.Contains(Lines(LogLevel.Warning), w => w.StartsWith(RequestFailed, StringComparison.Ordinal));
+        Assert.True(GCCStaticData.one_call);
     }
 
     [Fact]
     public void NothingStored_TheShippedConfigurationIsCopiedFirst()
     {
-        Assert.False(Store.HasKey(StoredOffers.DEFAULT_STORAGE_CONFIGS));
+        Assert.False(Store.HasKey(GCCStaticData.DEFAULT_STORAGE_CONFIG));
         var target = new SceneObject("Tip");
         target.SetActive(false);
         Bound<AcsBoolEnable>("MenuTip/show", c => c.obj = [target]);

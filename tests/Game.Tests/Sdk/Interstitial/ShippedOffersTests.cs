@@ -96,7 +96,7 @@ public sealed class ShippedOffersTests : InterstitialTest
     public void WindowBuiltFromTheShippedConfiguration_ShowsItsTextsInTheDeviceLanguage(SystemLanguage language, string action)
     {
         Device.Language = language;
-        StoredOffers.CopyLocalFile();
+        Assert.True(GCCconfigsHandler.StoreShippedDefault(out _));
         var window = InterstitialAssets.Window("night_yard")!;
         var root = CrossPromotionWindow.Build(window, new SceneObject("Parent"));
         root.SetActive(true);
