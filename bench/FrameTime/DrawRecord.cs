@@ -21,6 +21,8 @@ internal sealed class DrawRecord
     public readonly Engine.Color[] Colors;
     public readonly float[] Emissions;
     public readonly bool[] Unlit;
+    public readonly float[] Rims;
+    public readonly bool[] Additive;
     public readonly Vector3[] ParticlePositions;
     public readonly float[] ParticleSizes;
     public readonly Engine.Color[] ParticleColors;
@@ -34,6 +36,8 @@ internal sealed class DrawRecord
         Colors = new Engine.Color[Meshes.Length];
         Emissions = new float[Meshes.Length];
         Unlit = new bool[Meshes.Length];
+        Rims = new float[Meshes.Length];
+        Additive = new bool[Meshes.Length];
         ParticlePositions = new Vector3[frames * particlesPerFrame];
         ParticleSizes = new float[ParticlePositions.Length];
         ParticleColors = new Engine.Color[ParticlePositions.Length];
@@ -62,6 +66,8 @@ internal sealed class DrawRecord
             Colors[_draws] = r.Material.Color;
             Emissions[_draws] = r.Material.Emission;
             Unlit[_draws] = r.Material.Unlit;
+            Rims[_draws] = r.Material.Rim;
+            Additive[_draws] = r.Material.Additive;
             _draws++;
         }
         int firstParticle = _particles;

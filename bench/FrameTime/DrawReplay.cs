@@ -56,23 +56,48 @@ internal sealed class DrawReplay : IDisposable
         _lit.SetViewPosition(f.Camera.Position);
         Rlgl.SetClipPlanes(f.NearClip, f.FarClip);
         BeginMode3D(f.Camera);
-        float lastEmission = -1;
+        _lastEmission = _lastRim = -1;
+        bool anyAdditive = false;
         for (int d = f.FirstDraw; d < f.FirstDraw + f.DrawCount; d++)
         {
-            bool unlit = _record.Unlit[d];
-            float emission = _record.Emissions[d];
-            if (!unlit && emission != lastEmission)
-            {
-                _lit.SetEmission(emission);
-                lastEmission = emission;
-            }
-            var material = unlit ? _unlitMaterial : _litMaterial;
-            material.Maps[0].Color = Rl(_record.Colors[d]);
-            DrawMesh(_meshes[_record.Meshes[d]], material, Matrix4x4.Transpose(_record.Matrices[d]));
+            if (_record.Additive[d]) anyAdditive = true;
+            else DrawOne(d);
+        }
+        if (anyAdditive)
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginBlendMode(BlendMode.Additive);
+            Rlgl.DisableDepthMask();
+            for (int d = f.FirstDraw; d < f.FirstDraw + f.DrawCount; d++)
+                if (_record.Additive[d]) DrawOne(d);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            EndBlendMode();
         }
         DrawParticles(f);
         EndMode3D();
         EndDrawing();
+    }
+
+    private float _lastEmission, _lastRim;
+
+    private unsafe void DrawOne(int d)
+    {
+        bool unlit = _record.Unlit[d] || _record.Additive[d];
+        float emission = _record.Emissions[d], rim = _record.Rims[d];
+        if (!unlit && emission != _lastEmission)
+        {
+            _lit.SetEmission(emission);
+            _lastEmission = emission;
+        }
+        if (!unlit && rim != _lastRim)
+        {
+            _lit.SetRim(rim);
+            _lastRim = rim;
+        }
+        var material = unlit ? _unlitMaterial : _litMaterial;
+        material.Maps[0].Color = Rl(_record.Colors[d]);
+        DrawMesh(_meshes[_record.Meshes[d]], material, Matrix4x4.Transpose(_record.Matrices[d]));
     }
 
     private void DrawParticles(DrawRecord.Frame f)

@@ -50,6 +50,7 @@ public static class GameApp
             window.RequestScreenshot(screenshotPath);
             host.RunFrame();
         }
+        host.NotifyApplicationQuit();
         foreach (var stray in Directory.GetFiles(scratch, "screenshot*.png")) File.Delete(stray);
         Log.Info("Car Combat Arena closed");
         Log.DetachFileSink(); // writes the counts of lines still repeating

@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private readonly int _lightDirection, _lightColor, _ambient, _fogColor, _fogRange, _viewPosition, _emission;
+    private readonly int _lightDirection, _lightColor, _ambient, _fogColor, _fogRange, _viewPosition, _emission, _rim;
     private bool _disposed;
 
     private LitShader(Shader shader)
@@ -24,6 +24,7 @@ public sealed class LitShader : IDisposable
         _fogRange = Location("fogRange");
         _viewPosition = Location("viewPosition");
         _emission = Location("emission");
+        _rim = Location("rim");
     }
 
     public Shader Shader { get; }
@@ -41,6 +42,7 @@ public sealed class LitShader : IDisposable
         lit.SetAmbient(new Color(0.36f, 0.40f, 0.48f));
         lit.SetFog(new Color(0.62f, 0.72f, 0.82f), 80, 260);
         lit.SetViewPosition(Vector3.Zero);
+        lit.SetRim(0);
         return lit;
     }
 
@@ -75,6 +77,10 @@ public sealed class LitShader : IDisposable
     /// <summary>0..1: how much of the next draws' colour glows regardless of light. Set per draw.</summary>
     public void SetEmission(float emission) =>
         SetShaderValue(Shader, _emission, Math.Clamp(emission, 0f, 1f), ShaderUniformDataType.Float);
+
+    /// <summary>0..1: the strength of the next draws' edge light. Set per draw.</summary>
+    public void SetRim(float rim) =>
+        SetShaderValue(Shader, _rim, Math.Clamp(rim, 0f, 1f), ShaderUniformDataType.Float);
 
     /// <summary>The camera position, for fog and highlights; set it every frame before drawing.</summary>
     public void SetViewPosition(Vector3 position) => Set(_viewPosition, position);

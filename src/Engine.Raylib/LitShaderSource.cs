@@ -45,6 +45,7 @@ internal static class LitShaderSource
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float emission;
+        uniform float rim;
 
         out vec4 finalColor;
 
@@ -62,6 +63,9 @@ internal static class LitShaderSource
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
             // Glowing surfaces (lamps, flames) keep their own colour whatever the light.
             lit = mix(lit, base.rgb, emission);
+            // A pale edge in the surface's own colour keeps dark shapes apart from a dark ground.
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            lit += mix(base.rgb, vec3(1.0), 0.5) * rim * edge * edge;
 
             float distance = length(viewPosition - fragPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -9,7 +9,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the host's 3D scene: the sky gradient, then every visible mesh renderer with the lit shader
-/// (unlit materials with raylib's default shader). Meshes are uploaded once and shared by every renderer
+/// (unlit materials with raylib's default shader), additive ones last. Meshes are uploaded once and shared by every renderer
 /// that holds the same <see cref="MeshData"/>; unused ones are freed when the scene releases its assets.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _unlitMaterial;
     private readonly List<IWorldPainter> _painters = [];
     private float _lastEmission = -1;
+    private float _lastRim = -1;
 
     public SceneRenderer()
     {
@@ -59,16 +60,36 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _lastEmission = -1;
+        _lastRim = -1;
         BeginMode3D(cam);
         var renderers = registry.Renderers;
+        int additive = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
-            DrawOne(r);
+            if (r.Material.Additive) additive++;
+            else DrawOne(r);
         }
+        if (additive > 0) DrawAdditive(renderers);
         foreach (var p in _painters) DrawCalls += p.Paint(host, cam);
         EndMode3D();
+    }
+
+    // Light cast on what is already drawn: tested against depth but leaving it alone, so pools overlap freely.
+    private void DrawAdditive(IReadOnlyList<MeshRenderer> renderers)
+    {
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Visible && r.Mesh is not null && r.Mesh.VertexCount > 0 && r.Material.Additive) DrawOne(r);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        EndBlendMode();
     }
 
     private unsafe void DrawOne(MeshRenderer r)
@@ -76,13 +97,19 @@ public sealed class SceneRenderer : IDisposable
         var mesh = MeshFor(r.Mesh!);
         var m = r.Material;
         var c = m.Color;
-        if (!m.Unlit && m.Emission != _lastEmission)
+        bool unlit = m.Unlit || m.Additive;
+        if (!unlit && m.Emission != _lastEmission)
         {
             _lit.SetEmission(m.Emission);
             _lastEmission = m.Emission;
         }
+        if (!unlit && m.Rim != _lastRim)
+        {
+            _lit.SetRim(m.Rim);
+            _lastRim = m.Rim;
+        }
         var tint = new RlColor(c.R8, c.G8, c.B8, c.A8);
-        var material = m.Unlit ? _unlitMaterial : _litMaterial;
+        var material = unlit ? _unlitMaterial : _litMaterial;
         material.Maps[0].Color = tint;
         DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
         DrawCalls++;

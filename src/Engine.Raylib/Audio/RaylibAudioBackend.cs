@@ -4,8 +4,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Plays the engine's voices through raylib: long clips (music) stream and can jump to any position; short
-/// ones play as sounds with aliases, so the same shot overlaps itself. Sounds cannot jump: a jump back to the
+/// Plays the engine's voices through raylib: long clips (music) and loops stream and can jump to any position;
+/// short ones play as sounds with aliases, so the same shot overlaps itself. Sounds cannot jump: a jump back to the
 /// start replays them, other jumps are ignored. With no audio device the game runs silent after one warning.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
@@ -41,7 +41,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (!_clips.TryGetValue(state.Clip, out var clip)) _clips[state.Clip] = clip = new NativeClip(state.Clip);
         var v = _pool.Count > 0 ? _pool.Pop() : new NativeVoice();
         v.Reset(clip);
-        if (clip.Streamed)
+        // A loop streams whatever its length: a stream wraps on the device without the gap of a sound replayed.
+        if (clip.Streamed || state.Loop)
         {
             var slot = clip.TakeStream(voice);
             if (slot is null) { _pool.Push(v); return; }

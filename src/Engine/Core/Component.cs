@@ -16,6 +16,7 @@ namespace Engine;
 /// <item><see cref="OnUpdate"/> then <see cref="OnLateUpdate"/> — every frame ("every frame").</item>
 /// <item>timed routines and delayed calls resume after the frame updates; end-of-frame waits after those.</item>
 /// <item><see cref="OnApplicationPause"/> — when the application loses or regains the foreground.</item>
+/// <item><see cref="OnApplicationQuit"/> — once, when the application is about to end.</item>
 /// <item><see cref="OnDisabled"/> — each time it stops being enabled on an active object.</item>
 /// <item><see cref="OnDestroyed"/> — once, at the end of the frame it was destroyed in (only if it was created).</item>
 /// </list>
@@ -70,6 +71,7 @@ public abstract class Component : EngineObject
     protected internal virtual void OnTriggerEnter(TriggerContact other) { }
     protected internal virtual void OnTriggerExit(TriggerContact other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
 

@@ -166,6 +166,18 @@ public sealed class Host : IDisposable
                 if (c.Live) ComponentLoop.Call(c, x => x.OnApplicationPause(paused));
     }
 
+    /// <summary>Tells every live component, once, that the application is about to end; call after the last frame.</summary>
+    public void NotifyApplicationQuit()
+    {
+        if (_quitNotified) return;
+        _quitNotified = true;
+        foreach (var root in Scenes.AllRoots().ToArray())
+            foreach (var c in root.GetComponentsInChildren<Component>())
+                if (c.Live) ComponentLoop.Call(c, static x => x.OnApplicationQuit());
+    }
+
+    private bool _quitNotified;
+
     public void RequestQuit(int exitCode = 0)
     {
         QuitRequested = true;

@@ -21,8 +21,17 @@ public sealed class Material
     /// <summary>0..1: how much of the colour glows regardless of light.</summary>
     public float Emission { get; set; }
 
+    /// <summary>0..1: a light edge in the material's own colour, brightest where the surface turns away from the eye (cars at night).</summary>
+    public float Rim { get; set; }
+
+    /// <summary>
+    /// Drawn unlit after everything else and added to what lies behind, writing no depth: light cast on the
+    /// scene (headlight pools). Black adds nothing.
+    /// </summary>
+    public bool Additive { get; set; }
+
     /// <summary>An own copy (what a car does before tinting its body).</summary>
-    public Material Clone() => new(Color, Name) { Unlit = Unlit, Emission = Emission };
+    public Material Clone() => new(Color, Name) { Unlit = Unlit, Emission = Emission, Rim = Rim, Additive = Additive };
 
     public override string ToString() => Name;
 }

@@ -37,10 +37,7 @@ public sealed class CustomAudioSource : Component
             return;
         }
         preferredVolume = _source.Volume;
-        OnSoundVolumeChanged();
-        UserSettings.SoundChanged += OnSoundChanged;
-        UserSettings.SoundVolumeChanged += OnSoundVolumeChanged;
-        _subscribed = true;
+        Follow();
         if (!AutoPlay) _source.Enabled = false;
         else if (DelayedStart > 0)
         {
@@ -48,6 +45,22 @@ public sealed class CustomAudioSource : Component
             Schedule(DelayedStart);
         }
         else PlayNow();
+    }
+
+    // Shown again after being hidden: follow the preferences again, and take up what changed meanwhile.
+    protected override void OnEnabled()
+    {
+        if (_source is null || _subscribed) return;
+        Follow();
+        if (!UserSettings.SoundEnabled) _source.Enabled = false;
+    }
+
+    private void Follow()
+    {
+        OnSoundVolumeChanged();
+        UserSettings.SoundChanged += OnSoundChanged;
+        UserSettings.SoundVolumeChanged += OnSoundVolumeChanged;
+        _subscribed = true;
     }
 
     protected override void OnDisabled()

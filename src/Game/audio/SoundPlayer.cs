@@ -35,6 +35,11 @@ public sealed class SoundPlayer : Component
     /// <summary>Effects by name, shared by every sound player of the process; null until the first one is created.</summary>
     public static Dictionary<string, AudioClip>? sounds;
 
+    /// <summary>Positional copies alive at once; past this the oldest is cut off for a new sound.</summary>
+    public const int MaxPositionalVoices = 48;
+
+    private readonly List<PositionalVoice> _voices = [];
+    private int _nextVoice = -1;
     private AudioSource? _source;
     private int _flatPlayed;
     private int _placedPlayed;
@@ -110,34 +115,67 @@ public sealed class SoundPlayer : Component
     /// Plays <paramref name="clip"/> from a copy of <see cref="CustomSource"/> at <paramref name="position"/> and
     /// returns its source; null when sound is off or there is no template. The copy's authored volume (times the
     /// sound volume) and spatial setting are used: <paramref name="volume"/> and <paramref name="spartial"/> are not applied.
+    /// Copies are kept and reused once their clip is over, so the source returned is this sound's until it ends.
     /// </summary>
     public AudioSource? Play3D(AudioClip? clip, Vector3 position, float volume = 1f, float spartial = 1f)
     {
         if (!UserSettings.SoundEnabled || CustomSource is null || clip is null) return null;
-        var copy = Instantiate(CustomSource, position, Quaternion.Identity);
-        var source = copy.GetComponent<AudioSource>();
-        if (source is null)
+        var voice = FreeVoice();
+        if (voice is null) return null;
+        voice.Transform.Position = position;
+        var source = voice.Source!;
+        source.Clip = clip;
+        _placedPlayed++;
+        voice.Play();
+        return source;
+    }
+
+    // Guns fire many times a second: a copy whose clip is over plays the next sound, rather than a copy being
+    // made and destroyed for each. A fresh copy plays on its first frame, as the template says.
+    private PositionalVoice? FreeVoice()
+    {
+        int count = _voices.Count;
+        for (int n = 1; n <= count; n++)
+        {
+            int i = (_nextVoice + n) % count;
+            if (!_voices[i].Free) continue;
+            _nextVoice = i;
+            return _voices[i];
+        }
+        if (count < MaxPositionalVoices) return AddVoice(count);
+        // Every copy is busy: the next in turn, the one played longest ago, gives way.
+        _nextVoice = (_nextVoice + 1) % count;
+        var oldest = _voices[_nextVoice];
+        if (!oldest.Alive) return AddVoice(_nextVoice);
+        oldest.Cut();
+        return oldest;
+    }
+
+    /// <summary>
+    /// Makes up to <paramref name="count"/> positional copies now, silent until used, so that a fight that
+    /// opens fire makes none (a battle scene's set-up).
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        count = Math.Min(count, MaxPositionalVoices);
+        while (CustomSource is not null && _voices.Count < count)
+            if (AddVoice(_voices.Count, playOnStart: false) is null) return;
+    }
+
+    private PositionalVoice? AddVoice(int slot, bool playOnStart = true)
+    {
+        var copy = Instantiate(CustomSource!, Vector3.Zero, Quaternion.Identity);
+        var voice = PositionalVoice.Of(copy, playOnStart);
+        if (voice is null)
         {
             Log.Error($"The positional source template of SoundPlayer on \"{Name}\" has no audio source");
             Destroy(copy);
             return null;
         }
-        source.Clip = clip;
-        _placedPlayed++;
-        var custom = copy.GetComponent<CustomAudioSource>();
-        if (custom is not null)
-        {
-            // It plays when it starts, next frame, and removes itself once the clip is over.
-            custom.AutoPlay = true;
-            custom.DestroyOnEnd = true;
-        }
-        else
-        {
-            source.Volume *= UserSettings.SoundVolume;
-            source.Play();
-            Destroy(copy, clip.Length + 1f);
-        }
-        return source;
+        if (slot < _voices.Count) _voices[slot] = voice;
+        else _voices.Add(voice);
+        _nextVoice = slot;
+        return voice;
     }
 
     /// <summary>Positional play by name, resolved as <see cref="Play(string, float)"/> does.</summary>

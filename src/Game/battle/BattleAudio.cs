@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Audio;
 
 namespace Game.Battle;
@@ -37,6 +38,19 @@ internal static class BattleAudio
     public static void Play(string name, float volume)
     {
         if (SoundPlayer.Instance is { } sound) sound.Play(name, volume);
+    }
+
+    /// <summary>The effect of exactly <paramref name="name"/> where it happens; nothing when it is not loaded.</summary>
+    public static void PlayAt(string name, Vector3 at)
+    {
+        if (SoundPlayer.Instance is { } sound && SoundPlayer.sounds is { } loaded && loaded.TryGetValue(name, out var clip))
+            sound.Play3D(clip, at);
+    }
+
+    /// <summary>One of <paramref name="variants"/>, chosen from the effects' own random stream, where it happens.</summary>
+    public static void PlayAt(IReadOnlyList<string> variants, Vector3 at)
+    {
+        if (variants.Count > 0) PlayAt(variants[EffectRandom.Pick(variants.Count)], at);
     }
 
     private static bool _heldCustomMode;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Content.Audio;
 using Game.Menu;
 
 namespace Game.Battle;
@@ -14,6 +15,8 @@ public sealed partial class MachineParametrs
 
     private static readonly List<Collider> Nearby = [];
     private float _speedBeforeStep;
+    private MachineParametrs? _rammedBy;
+    private long _rammedAtFrame = -1;
 
     /// <summary>Speed in km/h at the start of the last physics step: what ramming reads.</summary>
     internal float SpeedBeforeStep => _speedBeforeStep;
@@ -25,6 +28,7 @@ public sealed partial class MachineParametrs
         {
             // Armour takes the whole hit; what breaks it is lost.
             _armor.WeakeningArmor(damage, IsPlayer);
+            if (_armor.armT == ArmorType.none) BattleAudio.PlayAt(SoundNames.ArmourBreak, Transform.Position);
             return;
         }
         if (strengthMy >= 1 && strengthMy - damage >= 0)
@@ -60,6 +64,7 @@ public sealed partial class MachineParametrs
     /// <summary>The explosion, then the removal half a second later.</summary>
     public void Dead()
     {
+        BattleAudio.PlayAt(SoundNames.CarExplosion, Transform.Position);
         if (explosionPrefab is not null)
         {
             var boom = Instantiate(explosionPrefab, Transform.Position, Transform.Rotation);
@@ -151,6 +156,11 @@ public sealed partial class MachineParametrs
         var icon = GameController.Instance?.taranIcon;
         them.Weakening(a / 2, this, icon);
         Weakening(b / 2, them, icon);
+        // Both cars hear of the crash in the same step; the first one plays it.
+        if (a / 2 + b / 2 <= 0 || (ReferenceEquals(_rammedBy, them) && _rammedAtFrame == Time.FrameCount)) return;
+        them._rammedBy = this;
+        them._rammedAtFrame = Time.FrameCount;
+        BattleAudio.PlayAt(SoundNames.Rams, contact.Points.Count > 0 ? contact.Points[0].Point : (Transform.Position + other.Transform.Position) / 2);
     }
 
     /// <summary>speed / maxSpeed × factor, to the nearest whole number, halves to even; no speed limit reads as no damage.</summary>

@@ -83,13 +83,14 @@ public static class ArenaScene
         gc.bulletIcon = ArenaSceneArt.BulletIcon;
         gc.rocketIcon = ArenaSceneArt.RocketIcon;
         gc.taranIcon = ArenaSceneArt.RamIcon;
-        AddCars(gc, cars, setup.PlayerDrivenByAi);
+        AddCars(gc, cars, setup.PlayerDrivenByAi, layout.Night);
 
         var driving = new SceneObject("DrivingControls").AddComponent<OnScreenDrivingControls>();
         if (!setup.PlayerDrivenByAi) gc.PlayerCarChanged += driving.SetPlayerCar;
         BuildScreen(gc, driving, setup.TouchDrivingControls);
         // Every scene plays its effects through a player of its own: one left by the scene before dies with it.
-        AudioObjects.CreateSoundPlayer();
+        AudioObjects.CreateSoundPlayer().Prewarm(SoundPlayer.MaxPositionalVoices);
+        PlayerCarSounds.Create();
         setup.Configure?.Invoke(gc);
     }
 
@@ -125,8 +126,9 @@ public static class ArenaScene
         }
     }
 
-    private static void AddCars(GameController gc, List<CarConfiguration> cars, bool playerByAi)
+    private static void AddCars(GameController gc, List<CarConfiguration> cars, bool playerByAi, bool night)
     {
+        if (night) cars.ForEach(ArenaSceneCars.ForNight);
         var explosion = Explosions.Build();
         var paint = ArenaSceneCars.CreateGunPaint();
         gc.MachineGunMat = paint.MachineGuns;
@@ -134,8 +136,8 @@ public static class ArenaScene
         for (int model = 0; model < CarCount; model++)
         {
             var wreck = Wrecks.Build(model);
-            gc.playerCars.Add(ArenaSceneCars.Build(model, cars[model], player: true, playerByAi, explosion, wreck, paint));
-            gc.botCars.Add(ArenaSceneCars.Build(model, cars[model], player: false, aiDriven: true, explosion, wreck, null));
+            gc.playerCars.Add(ArenaSceneCars.Build(model, cars[model], player: true, playerByAi, explosion, wreck, paint, night));
+            gc.botCars.Add(ArenaSceneCars.Build(model, cars[model], player: false, aiDriven: true, explosion, wreck, null, night));
         }
     }
 

@@ -20,9 +20,15 @@ internal static class ArenaSceneCars
     /// Builds the template of car <paramref name="model"/> tagged "Player" or "Bot". A player's car takes the
     /// keyboard unless <paramref name="aiDriven"/>; a bot always has an AI driver.
     /// </summary>
-    public static SceneObject Build(int model, CarConfiguration config, bool player, bool aiDriven, SceneObject explosion, SceneObject wreck, PlayerGunPaint? gunPaint)
+    public static SceneObject Build(int model, CarConfiguration config, bool player, bool aiDriven, SceneObject explosion, SceneObject wreck, PlayerGunPaint? gunPaint, bool night = false)
     {
         var car = CarModels.Build(model, asTemplate: true);
+        if (night)
+        {
+            Headlights.Fit(car);
+            car.Body.Material.Rim = NightRim;
+            if (car.Wheels[0].SceneObject.GetComponent<MeshRenderer>() is { } tyres) tyres.Material.Rim = NightRim * 0.5f; // one material for all four
+        }
         var root = car.SceneObject;
         root.Name = (player ? "PlayerCar_" : "BotCar_") + car.ModelName;
         root.Tag = player ? CarTags.Player : CarTags.Bot;
@@ -60,6 +66,16 @@ internal static class ArenaSceneCars
         fighter.explosionPrefab = explosion;
         fighter.wreckPrefab = wreck;
         return root;
+    }
+
+    /// <summary>Strength of the edge light on car paint at night: enough to outline the darkest paint on dark asphalt.</summary>
+    public const float NightRim = 0.8f;
+
+    /// <summary>The configuration's paints get the night edge light (copies made from them keep it).</summary>
+    public static void ForNight(CarConfiguration config)
+    {
+        if (config.DefaultMaterial is { } paint) paint.Rim = NightRim;
+        foreach (var skin in config.SkinMaterials) skin.Rim = NightRim;
     }
 
     /// <summary>The file's figures with the model's materials.</summary>

@@ -130,6 +130,8 @@ internal static class ArenaScenePanels
         gc.losePanel = ResultPanel(root, "LosePanel", Localizator.GetString(LocKeys.Defeat), ArenaWidgets.Danger, out gc.killsLoseText, out gc.deathsLoseText, out gc.moneyForGameTextLose);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
+        ResultAnalytics(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
+        ResultAnalytics(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         // The fight is over: the result screens may carry the banner.
         GameDev.Extensions.BottomBannerManager.Place(gc.winPanel, GameDev.Extensions.BottomBannerOnOpen.Show);
         GameDev.Extensions.BottomBannerManager.Place(gc.losePanel, GameDev.Extensions.BottomBannerOnOpen.Show);
@@ -137,7 +139,17 @@ internal static class ArenaScenePanels
         menu.SceneObject.GetComponentInChildren<Label>()!.FontSize = 40;
         menu.FocusFirst = true;
         gc.menuBtn = menu.SceneObject;
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.OnClick(menu, "battle_to_menu");
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.SetWordOnClick(menu.SceneObject, "place", GameDev.InterstitialManager.InterstitialMarks.KeyNames[GameDev.InterstitialManager.InterstitialMarks.MenuOpen]);
         gc.menuBtn.SetActive(false);
+    }
+
+    /// <summary>The result is reported to the plug-in, and a window its mark opens is reported from here.</summary>
+    private static void ResultAnalytics(SceneObject panel, int markIndex)
+    {
+        string key = GameDev.InterstitialManager.InterstitialMarks.KeyNames[markIndex];
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.OnShow(panel, key);
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.SendOnShow(panel, "result_view", ["place"], new OrvaneDev.AnalyticsBridge.Pair("place", key));
     }
 
     private static SceneObject ResultPanel(SceneObject root, string name, string title, Color accent, out Label? kills, out Label? deaths, out Label? reward)

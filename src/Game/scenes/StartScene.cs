@@ -48,6 +48,7 @@ public static class StartScene
         o.SetActive(true);
         new SceneObject("AdManager").AddComponent<AdManager>();
         new SceneObject("DateTimeUTCRequestManager").AddComponent<DateTimeUTCRequestManager>();
+        OrvaneDev.AnalyticsBridge.AnalyticsPlacing.InstallProcessObjects();
         return bootstrap;
     }
 }

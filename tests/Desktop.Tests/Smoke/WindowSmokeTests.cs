@@ -33,7 +33,14 @@ public class WindowSmokeTests
             store.Save();
         }
 
-        var (code, output) = GameProcess.Run(["--data-dir", dir, "--start-scene", "menu", "--quit-after", "6", "--screenshot", shot]);
+        // Without a start window: its shade would dim the button the boxes are read from.
+        using var data = new LinkedGameData(LoopbackSocket.ClosedPortUrl());
+        string offers = Path.Combine(data.Root, "streaming", "default_storage_config.json");
+        var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(offers))!;
+        config["offers"]!["config"]!["StartInterstitial"] = new System.Text.Json.Nodes.JsonArray();
+        File.WriteAllText(offers, config.ToJsonString());
+
+        var (code, output) = GameProcess.Run(["--data-dir", dir, "--game-data", data.Root, "--start-scene", "menu", "--quit-after", "6", "--screenshot", shot]);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         // The name on the profile button, right of its icon, on a dark button. A box's sides are bright

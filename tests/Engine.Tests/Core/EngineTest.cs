@@ -43,4 +43,6 @@ public class Probe : Component
     protected internal override void OnLateUpdate() => Note("late");
     protected internal override void OnDisabled() => Note("disabled");
     protected internal override void OnDestroyed() => Note("destroyed");
+    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "paused" : "resumed");
+    protected internal override void OnApplicationQuit() => Note("quit");
 }

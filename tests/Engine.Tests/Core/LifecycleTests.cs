@@ -19,6 +19,33 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void PauseAndQuit_ReachLiveComponentsOnly_QuitOnce()
+    {
+        var journal = new List<string>();
+        Probe Add(string label, bool active)
+        {
+            var o = new SceneObject(label);
+            o.SetActive(active);
+            var p = o.AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = label + ".";
+            return p;
+        }
+        Add("live", true);
+        Add("hidden", false);
+        Add("off", true).Enabled = false;
+        Runner.StepFrames(1);
+        journal.Clear();
+
+        Host.SetApplicationPaused(true);
+        Host.SetApplicationPaused(true);
+        Host.SetApplicationPaused(false);
+        Host.NotifyApplicationQuit();
+        Host.NotifyApplicationQuit();
+        Assert.Equal(["live.paused", "live.resumed", "live.quit"], journal);
+    }
+
+    [Fact]
     public void SceneBuilder_CreatesComponentsAfterItFinishes_InHierarchyOrder()
     {
         var journal = new List<string>();

@@ -53,6 +53,23 @@ public sealed class CustomAudioSourceTests : AudioGameTest
     }
 
     [Fact]
+    public void HiddenAndShownAgain_StillFollowsTheSoundVolumeAndSwitch()
+    {
+        var effect = Effect(Clip("engine", 30));
+        effect.SceneObject.SetActive(false);
+        UserSettings.SetSoundVolume(0.5f);
+        Runner.StepFrames(1);
+        effect.SceneObject.SetActive(true);
+        Runner.StepFrames(1);
+        Assert.Equal(0.4f, effect.Source!.Volume, 3);
+
+        UserSettings.SetSoundVolume(0.25f);
+        Assert.Equal(0.2f, effect.Source.Volume, 3);
+        UserSettings.SetSoundEnabled(false);
+        Assert.False(effect.Source.Enabled);
+    }
+
+    [Fact]
     public void WithoutAGameMenu_NothingIsMuted()
     {
         _menu = null;

@@ -101,7 +101,7 @@ public sealed class SoundPlayerTests : AudioGameTest
     }
 
     [Fact]
-    public void Play3D_PlaysFromACopyAtThePlace_AtItsAuthoredVolume_ThenRemovesIt()
+    public void Play3D_PlaysFromACopyAtThePlace_AtItsAuthoredVolume_ThenReusesItForTheNextSound()
     {
         var ears = new SceneObject("camera");
         ears.AddComponent<AudioListener>();
@@ -114,11 +114,17 @@ public sealed class SoundPlayerTests : AudioGameTest
         Assert.Equal(1f, voice.Pan, 3);           // 20 m to the listener's right
         Assert.InRange(voice.Volume, 0.7f, 0.85f); // faded by distance only
 
+        var overlapping = _player.Play3D("win", new Vector3(5, 0, 0))!;
+        Assert.NotSame(source, overlapping); // a copy still sounding is not taken
+
         StepSeconds(0.6);
         Assert.True(voice.Stopped);
-        Assert.True(source);
-        StepSeconds(1);
-        Assert.False(source); // clip length + 1 s after it began
+        var next = _player.Play3D("click", new Vector3(0, 0, 30))!;
+        Assert.Contains(next, new[] { source, overlapping });
+        Assert.Equal(new Vector3(0, 0, 30), next.Transform.Position);
+        Runner.StepFrames(1);
+        Assert.Equal(2, Host.Scenes.ActiveScene.Roots.Count(r => r.Name.StartsWith("Sound3D", StringComparison.Ordinal)));
+        Assert.True(Backend.LiveVoice("click")!.Audible);
     }
 
     [Theory]

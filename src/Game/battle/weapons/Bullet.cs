@@ -93,14 +93,15 @@ public sealed class Bullet : Component, IParticleCollisionHandler
         _spent = true;
 
         if (_events.Capacity < particle.CollisionEventCount) _events.Capacity = particle.CollisionEventCount;
-        if (particle.GetCollisionEvents(other, _events) > 0 && hitEffect is not null)
-            EffectPool.Spawn(hitEffect, _events[0].Intersection, Quaternion.Identity);
+        bool touched = particle.GetCollisionEvents(other, _events) > 0;
+        if (touched && hitEffect is not null) EffectPool.Spawn(hitEffect, _events[0].Intersection, Quaternion.Identity);
 
-        if (victim is not null && CarTags.IsCar(victim.Tag) && param is not null) Hit(victim, param);
+        if (victim is not null && CarTags.IsCar(victim.Tag) && param is not null)
+            Hit(victim, param, touched ? _events[0].Intersection : victim.Transform.Position);
         Finish();
     }
 
-    private void Hit(MachineParametrs victim, MachineParametrs shooter)
+    private void Hit(MachineParametrs victim, MachineParametrs shooter, Vector3 where)
     {
         int damage;
         List<AudioClip> sounds;
@@ -113,7 +114,7 @@ public sealed class Bullet : Component, IParticleCollisionHandler
             default: return; // no such armour: the hit deals nothing
         }
         victim.Weakening(damage, shooter, GameController.Instance?.bulletIcon);
-        if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[EffectRandom.Pick(sounds.Count)], UserSettings.SoundVolume * 0.75f * 0.6f);
+        if (sounds.Count > 0) SoundPlayer.Instance?.Play3D(sounds[EffectRandom.Pick(sounds.Count)], where, UserSettings.SoundVolume * 0.75f * 0.6f);
     }
 
     private void Finish()

@@ -131,7 +131,7 @@ public sealed partial class MachineParametrs
         {
             var sounds = controller.bulSounds;
             BattleClips.FillOnce(sounds, SoundNames.Shots);
-            if (sounds.Count > 0) SoundPlayer.Instance?.Play(sounds[EffectRandom.Pick(sounds.Count)], 1f);
+            if (sounds.Count > 0) SoundPlayer.Instance?.Play3D(sounds[EffectRandom.Pick(sounds.Count)], muzzle.Position, 1f);
         }
     }
 

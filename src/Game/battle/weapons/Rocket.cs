@@ -79,7 +79,7 @@ public sealed class Rocket : Component
         BattleClips.FillOnce(_damageSound, SoundNames.RocketExplosions);
         ChooseTarget();
         if (param is not null && param.IsPlayer && _startSound.Count > 0)
-            SoundPlayer.Instance?.Play(_startSound[EffectRandom.Pick(_startSound.Count)], UserSettings.SoundVolume * 0.6f);
+            SoundPlayer.Instance?.Play3D(_startSound[EffectRandom.Pick(_startSound.Count)], Transform.Position, UserSettings.SoundVolume * 0.6f);
     }
 
     /// <summary>

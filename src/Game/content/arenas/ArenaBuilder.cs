@@ -137,7 +137,7 @@ internal sealed class ArenaBuilder(float halfSize)
         return true;
     }
 
-    public ArenaLayout Finish(string name, SceneObject root, SunSettings sun, SkySettings sky, SpawnPoint player, List<SpawnPoint> bots)
+    public ArenaLayout Finish(string name, SceneObject root, SunSettings sun, SkySettings sky, SpawnPoint player, List<SpawnPoint> bots, bool night = false)
     {
         var sunObject = new SceneObject("Sun");
         sunObject.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -168,6 +168,7 @@ internal sealed class ArenaBuilder(float halfSize)
             BotSpawns = bots,
             PlayerSpawnPoint = playerPoint,
             BotSpawnPoints = botPoints,
+            Night = night,
         };
     }
 

@@ -77,4 +77,7 @@ public sealed class ArenaLayout
     /// <summary>Placed empty objects for the same points ("SpawnPlayer", "SpawnBot_0", ...).</summary>
     public required Transform PlayerSpawnPoint { get; init; }
     public required IReadOnlyList<Transform> BotSpawnPoints { get; init; }
+
+    /// <summary>A dark arena: cars drive with their headlights on and an edge light that keeps them apart from the ground.</summary>
+    public bool Night { get; init; }
 }

@@ -35,7 +35,8 @@ internal static class QuarryArena
         a.Bake(root, new Material(Color.White, "quarry"), new Material(Color.White, "quarry lamps") { Emission = 1f });
         var sun = new SunSettings(Vector3.Normalize(new Vector3(-0.45f, -0.75f, 0.5f)), Color.FromBytes(255, 236, 204), 0.95f, Color.FromBytes(124, 118, 116));
         var sky = new SkySettings(Color.FromBytes(58, 118, 206), Color.FromBytes(206, 222, 236), Color.FromBytes(222, 206, 180), 70f, 260f);
-        var player = new SpawnPoint(new Vector3(0, 0.6f, -50f), 0f);
+        // Turned off the line of the central rocks: the first view is down the open east lane.
+        var player = new SpawnPoint(new Vector3(0, 0.6f, -50f), 15f);
         return a.Finish("loca_1", root, sun, sky, player, a.PickSpawns(player, 14, 4f, 8f));
     }
 

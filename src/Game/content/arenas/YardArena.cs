@@ -40,8 +40,9 @@ internal static class YardArena
         a.Bake(root, new Material(Color.White, "yard"), new Material(Color.White, "yard lamps") { Emission = 1f });
         var moon = new SunSettings(Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.45f)), Color.FromBytes(170, 190, 255), 0.65f, Color.FromBytes(72, 82, 118));
         var sky = new SkySettings(Color.FromBytes(6, 10, 28), Color.FromBytes(38, 48, 82), Color.FromBytes(28, 36, 60), 45f, 180f);
-        var player = new SpawnPoint(new Vector3(0, 0.6f, -50f), 0f);
-        return a.Finish("loca_2", root, moon, sky, player, a.PickSpawns(player, 14, 4f, 8f));
+        // Turned clear of the barriers and the container across the middle lane: the first view runs up the east lanes.
+        var player = new SpawnPoint(new Vector3(0, 0.6f, -50f), 40f);
+        return a.Finish("loca_2", root, moon, sky, player, a.PickSpawns(player, 14, 4f, 8f), night: true);
     }
 
     private static void Markings(ArenaBuilder a)

@@ -46,6 +46,7 @@ public static class GameAudioLibrary
         entries.Add(Sound(SoundNames.ArmourBreak, ImpactSounds.ArmourBreak));
         entries.Add(Sound(SoundNames.CarExplosion, ImpactSounds.CarExplosion));
         entries.Add(Sound(SoundNames.EngineLoop, UiSounds.EngineLoop));
+        entries.Add(Sound(SoundNames.LowHealth, UiSounds.LowHealthAlarm));
         return [.. entries];
     }
 

@@ -23,6 +23,9 @@ public static class SoundNames
     /// <summary>Seamless one-second loop for a running engine.</summary>
     public const string EngineLoop = "engine_loop";
 
+    /// <summary>Repeating alarm while the player's car is nearly destroyed.</summary>
+    public const string LowHealth = "low_health";
+
     /// <summary>Machine-gun shots (the battle's <c>bulSounds</c>).</summary>
     public static IReadOnlyList<string> Shots { get; } = Numbered(ShotPrefix, Effects.WeaponSounds.ShotVariants);
 

@@ -3,12 +3,15 @@ using Engine;
 using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
+using OrvaneDev.AnalyticsBridge;
 using Torvik;
 
 namespace Game.Scenes;
 
 public static partial class MenuScene
 {
+    private static readonly AnalyticsManager.EventData GarageScreen = new("screen", "garage");
+
     private static void BuildGarage(SceneObject root, MenuInterfaceMy menu, CommonComponents palette)
     {
         var garage = Ui.Rect(root, "Garage", Anchors.Fill()).SceneObject;
@@ -20,6 +23,10 @@ public static partial class MenuScene
         top.RaycastTarget = false;
         var back = MenuStyle.Bare(top.SceneObject, "Back", Anchors.TopLeft(50, 40, 250, 72), menu.ClosePanelMachineParam);
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.ButtonMark>(back.SceneObject, GameDev.InterstitialManager.InterstitialMarks.GarageExit);
+        AnalyticsPlacing.OnClick(back, "garage_back", GarageScreen);
+        AnalyticsPlacing.SetWordOnClick(back.SceneObject, "place", GameDev.InterstitialManager.InterstitialMarks.KeyNames[GameDev.InterstitialManager.InterstitialMarks.GarageExit]);
+        AnalyticsPlacing.OnShow(garage, "garage_open", AnalyticsManager.WindowEventMark.State.open, GarageScreen);
+        AnalyticsPlacing.OnShow(garage, "garage_close", AnalyticsManager.WindowEventMark.State.close, GarageScreen);
         MenuStyle.Icon(back.SceneObject, "Icon", MenuIcons.Left, MenuStyle.LeftMiddle(12, 40, 40));
         MenuStyle.Text(back.SceneObject, "Text", LocKeys.Back, Anchors.Fill(62, 16, 0, 0), 30, TextAnchor.MiddleLeft, UiTheme.Text);
         menu.GarageText = Ui.Text(top.SceneObject, "Title", "[" + LocKeys.Garage + "]", Anchors.TopLeft(330, 36, 420, 80), 56, TextAnchor.MiddleLeft, UiTheme.Accent);
@@ -29,8 +36,10 @@ public static partial class MenuScene
 
         // The arrows and the model's line make room for the colour page when it opens.
         var content = Ui.Rect(garage, "Model Controls", Anchors.Fill()).SceneObject;
-        MenuStyle.IconButton(content, "Left", MenuIcons.Left, MenuStyle.LeftMiddle(50, 110, 110, 40), menu.LeftButton);
-        MenuStyle.IconButton(content, "Right", MenuIcons.Right, MenuStyle.RightMiddle(50, 110, 110, 40), menu.RightButton);
+        var left = MenuStyle.IconButton(content, "Left", MenuIcons.Left, MenuStyle.LeftMiddle(50, 110, 110, 40), menu.LeftButton);
+        var right = MenuStyle.IconButton(content, "Right", MenuIcons.Right, MenuStyle.RightMiddle(50, 110, 110, 40), menu.RightButton);
+        AnalyticsPlacing.OnClick(left, "garage_browse", GarageScreen, new("direction", "previous"));
+        AnalyticsPlacing.OnClick(right, "garage_browse", GarageScreen, new("direction", "next"));
         garage.AddComponent<ColoursLayout>().content = (RectTransform)content.Transform;
 
         var info = Ui.Rect(content, "Model Info", Anchors.BottomCenter(40, 1040, 250)).KeepWhole(margin: 16).SceneObject;
@@ -52,12 +61,14 @@ public static partial class MenuScene
         var locked = MenuStyle.Icon(shopRow, "Lock", MenuIcons.Lock, Anchors.Sized(64, 64), UiTheme.TextDim);
         var buy = MenuStyle.Bare(shopRow, "Buy Model", Anchors.Sized(300, 96), null, accent: true);
         MenuStyle.Icon(buy.SceneObject, "Coin", MenuIcons.Coin, MenuStyle.LeftMiddle(20, 52, 52));
+        AnalyticsPlacing.OnClick(buy, "garage_buy", GarageScreen);
         var price = MenuStyle.Plain(buy.SceneObject, "Price", "0", Anchors.Fill(84, 20, 0, 0), 40, TextAnchor.MiddleCenter, UiTheme.AccentText);
         var owned = Ui.Rect(shopRow, "Owned", Anchors.Sized(260, 96)).SceneObject;
         MenuStyle.Icon(owned, "Icon", MenuIcons.Check, MenuStyle.LeftMiddle(0, 44, 44), Color.FromBytes(90, 220, 120));
         MenuStyle.Text(owned, "Text", LocKeys.Owned, Anchors.Fill(56, 0, 0, 0), 32, TextAnchor.MiddleLeft, Color.FromBytes(90, 220, 120), upper: true);
         shopRow.AddComponent<OwnedMark>().mark = owned;
         var paint = MenuStyle.Bare(shopRow, "Colours", Anchors.Sized(300, 96), menu.OpenColorsPanel);
+        AnalyticsPlacing.OnClick(paint, "garage_colours", GarageScreen);
         MenuStyle.Icon(paint.SceneObject, "Icon", MenuIcons.Brush, MenuStyle.LeftMiddle(20, 48, 48));
         MenuStyle.Text(paint.SceneObject, "Text", LocKeys.Colors, Anchors.Fill(80, 18, 0, 0), 32, TextAnchor.MiddleCenter, UiTheme.Text);
 

@@ -4,6 +4,7 @@ using Game.Localisation;
 using Game.Menu;
 using GameDev.Extensions;
 using GameDev.InterstitialManager;
+using OrvaneDev.AnalyticsBridge;
 using OrvaneDev.Extensions.AcsInspectorParse;
 
 namespace Game.Scenes;
@@ -37,14 +38,21 @@ public static partial class MenuScene
         var sound = MenuStyle.IconButton(bar, "Sound Switch", MenuIcons.SoundOn, Anchors.TopRight(660, 40, 64, 64), frame.MenuSoundEnableDisable);
         var music = MenuStyle.IconButton(bar, "Music Switch", MenuIcons.MusicOn, Anchors.TopRight(740, 40, 64, 64), frame.MenuMusicEnableDisable);
         var settings = MenuStyle.IconButton(bar, "Settings Button", MenuIcons.Gear, Anchors.TopRight(820, 40, 64, 64), frame.SettingBtnClick);
+        AnalyticsPlacing.OnClick(profile, "menu_profile", MenuScreen);
+        AnalyticsPlacing.OnClick(sound, "menu_sound_switch", MenuScreen);
+        AnalyticsPlacing.OnClick(music, "menu_music_switch", MenuScreen);
+        AnalyticsPlacing.OnClick(settings, "menu_settings", MenuScreen);
         frame.MenuSoundBtn = sound.SceneObject;
         frame.MenuMusicBtn = music.SceneObject;
         frame.SettingBtn = settings.SceneObject;
 
         var buttons = Ui.Column(bottom, "Buttons", MenuStyle.LeftMiddle(60, 600, 560, -40), spacing: 22).SceneObject;
         menu.NextUpdatePanel = buttons;
-        MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true).FocusFirst = true;
+        var single = MenuStyle.BigButton(buttons, "Single Player", LocKeys.SinglePlayer, MenuIcons.Flag, Anchors.Sized(600, 104), () => menu.GoBattleBtn(false), accent: true);
+        single.FocusFirst = true;
+        AnalyticsPlacing.OnClick(single, "menu_battle", MenuScreen, new("mode", "single"));
         var multiplayer = MenuStyle.BigButton(buttons, "Multiplayer", LocKeys.Multiplayer, MenuIcons.Globe, Anchors.Sized(600, 104), null);
+        AnalyticsPlacing.OnClick(multiplayer, "menu_battle", MenuScreen, new("mode", "multiplayer"));
         multiplayer.SceneObject.AddComponent<MultiplayerButton>().multiplayerPanel = lobby;
         // Without its arenas the lobby is not built; the button says so by being greyed out.
         multiplayer.Interactable = lobby is not null;
@@ -53,7 +61,11 @@ public static partial class MenuScene
         Anchors.Fill(88, 226, 4, 4).ApplyTo((RectTransform)multiplayer.SceneObject.FindChild("Text")!.Transform);
         var garage = MenuStyle.BigButton(buttons, "Garage", LocKeys.Garage, MenuIcons.Brush, Anchors.Sized(600, 104), menu.OpenPanelMachineParam);
         InterstitialMarks.Place<ButtonMark>(garage.SceneObject, InterstitialMarks.GarageOpen);
-        MenuStyle.BigButton(buttons, "Exit", LocKeys.Exit, MenuIcons.Power, Anchors.Sized(600, 104), () => menu.ExitPanelOnOff(true));
+        AnalyticsPlacing.OnClick(garage, "menu_garage", MenuScreen);
+        // A window the garage's mark opens is reported from where it was asked for.
+        AnalyticsPlacing.SetWordOnClick(garage.SceneObject, "place", InterstitialMarks.KeyNames[InterstitialMarks.GarageOpen]);
+        var exit = MenuStyle.BigButton(buttons, "Exit", LocKeys.Exit, MenuIcons.Power, Anchors.Sized(600, 104), () => menu.ExitPanelOnOff(true));
+        AnalyticsPlacing.OnClick(exit, "menu_exit", MenuScreen);
         Tip(bottom);
     }
 
@@ -75,6 +87,8 @@ public static partial class MenuScene
         shown.acsDataKey = "MenuTip/show";
         shown.obj = [card.SceneObject];
     }
+
+    private static readonly AnalyticsManager.EventData MenuScreen = new("screen", "menu");
 
     /// <summary>The drifting "N online" line at the right end of the multiplayer button.</summary>
     private static void OnlineCounter(SceneObject button)

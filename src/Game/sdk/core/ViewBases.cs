@@ -8,18 +8,7 @@ public abstract class AbstractButtonView : Component
 {
     protected Button? button;
 
-    protected override void OnCreated()
-    {
-        button = GetComponent<Button>();
-        if (button is null)
-        {
-            Log.Warning($"{GetType().Name} on \"{Name}\": no button on the object");
-            return;
-        }
-        // Remove first: a copy made by instantiation already carries the listener.
-        button.OnClick -= OnButtonClicked;
-        button.OnClick += OnButtonClicked;
-    }
+    protected override void OnCreated() => button = OwnButton.Listen(this, OnButtonClicked);
 
     protected override void OnDestroyed()
     {
@@ -28,6 +17,25 @@ public abstract class AbstractButtonView : Component
 
     /// <summary>Called once per click of the button.</summary>
     public virtual void OnButtonClicked() { }
+}
+
+/// <summary>The button on a component's own object, heard once per click for the component's life.</summary>
+public static class OwnButton
+{
+    /// <summary>Adds <paramref name="onClick"/> to the button beside <paramref name="owner"/>; warns and answers null when there is none.</summary>
+    public static Button? Listen(Component owner, Action onClick)
+    {
+        var button = owner.GetComponent<Button>();
+        if (button is null)
+        {
+            Log.Warning($"{owner.GetType().Name} on \"{owner.Name}\": no button on the object");
+            return null;
+        }
+        // Remove first: a copy made by instantiation already carries the listener.
+        button.OnClick -= onClick;
+        button.OnClick += onClick;
+        return button;
+    }
 }
 
 /// <summary>Base of views that hold the text label on their own object.</summary>

@@ -20,7 +20,7 @@ public sealed class GameAudioLibraryTests(BuiltClips built) : IClassFixture<Buil
     public void Sounds_HoldEveryNamedEffect_ForGameAndBattle()
     {
         var sounds = GameAudioLibrary.InFolder("Sounds").Select(e => e.Name).ToHashSet();
-        string[] named = [SoundNames.Click, SoundNames.Win, SoundNames.Lose, SoundNames.CarExplosion, SoundNames.ArmourBreak, SoundNames.EngineLoop];
+        string[] named = [SoundNames.Click, SoundNames.Win, SoundNames.Lose, SoundNames.CarExplosion, SoundNames.ArmourBreak, SoundNames.EngineLoop, SoundNames.LowHealth];
         var lists = new[] { SoundNames.Shots, SoundNames.ArmourHits, SoundNames.BodyHits, SoundNames.RocketLaunches, SoundNames.RocketExplosions, SoundNames.Rams };
 
         Assert.Subset(sounds, named.Concat(lists.SelectMany(l => l)).ToHashSet());

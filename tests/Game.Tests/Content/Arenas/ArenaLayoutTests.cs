@@ -27,6 +27,24 @@ public class ArenaLayoutTests : ContentTest
     }
 
     [Theory, MemberData(nameof(AllArenas))]
+    public void PlayerSpawn_FacesAnOpenLane_NotTheObstacleInTheMiddle(string name)
+    {
+        var layout = Game.Content.Arenas.Arenas.Build(name);
+        var spawn = layout.PlayerSpawn;
+        var ahead = Vector3.Transform(Vector3.UnitZ, spawn.Rotation);
+        var side = Vector3.Transform(Vector3.UnitX, spawn.Rotation);
+        // A car's width either side of the line it starts on, at bumper height above the ground, over half the arena.
+        foreach (float offset in (ReadOnlySpan<float>)[-1.3f, 0f, 1.3f])
+            for (float d = 0; d < layout.HalfSize; d += 0.5f)
+            {
+                var p = spawn.Position + side * offset + ahead * d;
+                p.Y = 0.5f;
+                var inTheWay = layout.Colliders.Where(c => c.Kind == ColliderKind.Obstacle && c.DistanceTo(p) == 0).ToList();
+                Assert.True(inTheWay.Count == 0, $"{d} m ahead of the player's spawn stands the obstacle at {inTheWay.FirstOrDefault().Centre}");
+            }
+    }
+
+    [Theory, MemberData(nameof(AllArenas))]
     public void Build_KeepsWithinTheDrawBudget_AndEnclosesTheFloor(string name)
     {
         var layout = Game.Content.Arenas.Arenas.Build(name);

@@ -3,7 +3,7 @@ using Game.Content.Audio.Dsp;
 
 namespace Game.Content.Audio.Effects;
 
-/// <summary>The button click and the looping engine hum.</summary>
+/// <summary>The button click, the looping engine hum and the low-health alarm.</summary>
 internal static class UiSounds
 {
     public static PcmClip Click(string name)
@@ -57,5 +57,16 @@ internal static class UiSounds
         float peak = Mastering.Peak(b);
         for (int i = 0; i < frames; i++) b[i] *= 0.7f / peak;
         return new PcmClip(name, Fx.SampleRate, 1, b);
+    }
+
+    /// <summary>
+    /// The low-health alarm: two short falling beeps and a rest, 1.2 seconds that repeat while health is low.
+    /// </summary>
+    public static PcmClip LowHealthAlarm(string name)
+    {
+        float[] b = Fx.Buffer(1.2);
+        Fx.Ping(b, 0, 1320f, [1f, 2f], 0.16f, 0.55f, sag: 0.06f);
+        Fx.Ping(b, 0.18, 990f, [1f, 2f], 0.2f, 0.55f, sag: 0.06f);
+        return Fx.Finish(name, b, 0.5f);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using OrvaneDev.AnalyticsBridge;
 
 namespace GameDev.InterstitialManager;
 
@@ -18,8 +19,11 @@ public static class WindowTemplates
     public static string? Problem(InterstitialWindow window) =>
         Builders.TryGetValue(window.template, out var template) ? template.Check(window) : $"template \"{window.template}\" does not exist";
 
-    public static SceneObject Build(InterstitialWindow window, SceneObject parent) =>
-        Problem(window) is { } problem
-            ? throw new InvalidOperationException($"window \"{window.id}\": {problem}")
-            : Builders[window.template].Build(window, parent);
+    public static SceneObject Build(InterstitialWindow window, SceneObject parent)
+    {
+        if (Problem(window) is { } problem) throw new InvalidOperationException($"window \"{window.id}\": {problem}");
+        var built = Builders[window.template].Build(window, parent);
+        OfferAnalytics.Report(built);
+        return built;
+    }
 }
