@@ -1,8 +1,8 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Splits text with colour tags (<c>&lt;color=#RRGGBB&gt;</c> or <c>#RRGGBBAA</c>, closed by <c>&lt;/color&gt;</c>,
-/// nestable) into plain characters and colour changes. Anything that is not a well-formed colour tag stays as text.
+/// Splits text with colour tags (<c>&lt;color=#RRGGBB&gt;</c>, <c>#RRGGBBAA</c> or a colour name such as <c>green</c>,
+/// closed by <c>&lt;/color&gt;</c>, nestable) into plain characters and colour changes. Anything that is not a well-formed colour tag stays as text.
 /// </summary>
 internal static class RichText
 {
@@ -47,10 +47,27 @@ internal static class RichText
         int close = text.IndexOf('>', at + head.Length);
         if (close < 0 || close - at > head.Length + 12) return false;
         var value = text.AsSpan(at + head.Length, close - at - head.Length).Trim('"');
-        if (value.Length is not (7 or 9) || value[0] != '#') return false;
-        if (Color.FromHex(value.ToString()) is not { } parsed) return false;
+        Color? named = Named(value);
+        if (named is null && (value.Length is not (7 or 9) || value[0] != '#')) return false;
+        if ((named ?? Color.FromHex(value.ToString())) is not { } parsed) return false;
         color = parsed;
         length = close - at + 1;
         return true;
     }
+
+    // The names texts of the service layer use, as rich-text colours are commonly named.
+    private static Color? Named(ReadOnlySpan<char> name) => name switch
+    {
+        "black" => Color.Black,
+        "blue" => Color.Blue,
+        "cyan" => new Color(0, 1, 1),
+        "green" => Color.Green,
+        "grey" or "gray" => Color.Gray,
+        "magenta" => new Color(1, 0, 1),
+        "orange" => new Color(1, 0.65f, 0),
+        "red" => Color.Red,
+        "white" => Color.White,
+        "yellow" => Color.Yellow,
+        _ => null,
+    };
 }

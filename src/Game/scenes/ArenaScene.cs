@@ -145,6 +145,8 @@ public static class ArenaScene
     private static void BuildScreen(GameController gc, OnScreenDrivingControls driving, bool touchDriving, ArenaLayout layout, Camera camera)
     {
         var canvas = CanvasManager.Canvas("BattleCanvas");
+        // No banner over a fight; the result panels ask for it.
+        GameDev.Extensions.BottomBannerManager.Place(canvas.SceneObject, GameDev.Extensions.BottomBannerOnOpen.Hide);
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);

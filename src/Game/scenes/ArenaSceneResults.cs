@@ -26,6 +26,9 @@ internal static class ArenaSceneResults
         GameDev.InterstitialManager.InterstitialMarks.Place<GameDev.InterstitialManager.WindowMark>(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
         ResultAnalytics(gc.winPanel, GameDev.InterstitialManager.InterstitialMarks.BattleWin);
         ResultAnalytics(gc.losePanel, GameDev.InterstitialManager.InterstitialMarks.BattleLoss);
+        // The fight is over: the result screens may carry the banner.
+        GameDev.Extensions.BottomBannerManager.Place(gc.winPanel, GameDev.Extensions.BottomBannerOnOpen.Show);
+        GameDev.Extensions.BottomBannerManager.Place(gc.losePanel, GameDev.Extensions.BottomBannerOnOpen.Show);
         Standings(background.SceneObject, gc);
 
         var buttons = Ui.Row(root, "ResultButtons", Anchors.BottomCenter(120, 940, 100), spacing: 40);

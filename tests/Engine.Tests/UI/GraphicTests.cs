@@ -45,8 +45,17 @@ public class GraphicTests : UiTest
         Assert.Equal(_painter.Texts[0].Position.X + 3 * 11, _painter.Texts[1].Position.X, 2);
     }
 
+    [Fact]
+    public void Label_NamedColorTag_ColoursItsText()
+    {
+        var label = Engine.UI.Ui.Text(CanvasObject, "l", "[<color=green>Analytics</color>] sent", Anchors.Center(900, 50), size: 20, color: Color.White);
+        Draw();
+        Assert.Equal("[Analytics] sent", label.PlainText);
+        Assert.Equal(Color.Green, _painter.Texts.Single(t => t.Text == "Analytics").Color);
+    }
+
     [Theory]
-    [InlineData("<color=red>x</color>")]
+    [InlineData("<color=reddish>x</color>")]
     [InlineData("<color=#12>x")]
     [InlineData("a </color> b")]
     public void Label_MalformedTags_StayAsText(string text)

@@ -16,6 +16,8 @@ public static partial class MenuScene
     {
         var garage = Ui.Rect(root, "Garage", Anchors.Fill()).SceneObject;
         menu.machinePanel = garage;
+        // The shop row sits where the banner would.
+        GameDev.Extensions.BottomBannerManager.Place(garage, GameDev.Extensions.BottomBannerOnOpen.Hide);
 
         var top = Ui.Image(garage, "Top Bar", Upright.IsUpright ? Anchors.TopStrip(0, 230) : Anchors.TopStrip(0, 150), Color.White, new Sprite(MenuTextures.Fade(new Color(0.02f, 0.02f, 0.04f, 0.85f), toBottom: false)));
         top.RaycastTarget = false;

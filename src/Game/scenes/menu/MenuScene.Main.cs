@@ -2,8 +2,10 @@ using Engine;
 using Engine.UI;
 using Game.Localisation;
 using Game.Menu;
+using GameDev.Extensions;
 using GameDev.InterstitialManager;
 using OrvaneDev.AnalyticsBridge;
+using OrvaneDev.Extensions.AcsInspectorParse;
 
 namespace Game.Scenes;
 
@@ -14,6 +16,7 @@ public static partial class MenuScene
         var bottom = Ui.Rect(page, "Main Page", Anchors.Fill()).SceneObject;
         frame.MenuBottomPanel = bottom;
         InterstitialMarks.Place<WindowMark>(bottom, InterstitialMarks.MenuOpen);
+        BottomBannerManager.Place(bottom, BottomBannerOnOpen.Show);
         var side = Ui.Image(bottom, "Side Shade", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(900, 0)), Color.White,
             new Sprite(MenuTextures.SideFade(new Color(0.02f, 0.02f, 0.04f, 0.8f))));
         side.RaycastTarget = false;
@@ -63,6 +66,26 @@ public static partial class MenuScene
         AnalyticsPlacing.SetWordOnClick(garage.SceneObject, "place", InterstitialMarks.KeyNames[InterstitialMarks.GarageOpen]);
         var exit = MenuStyle.BigButton(buttons, "Exit", LocKeys.Exit, MenuIcons.Power, Anchors.Sized(600, 104), () => menu.ExitPanelOnOff(true));
         AnalyticsPlacing.OnClick(exit, "menu_exit", MenuScreen);
+        Tip(bottom);
+    }
+
+    /// <summary>A line of advice whose text, and whether it shows at all, come from the configuration.</summary>
+    private static void Tip(SceneObject page)
+    {
+        var card = Upright.Place(Ui.Image(page, "Tip", MenuStyle.BottomRight(60, 60, 720, 132), UiTheme.Surface), Anchors.BottomStrip(60, 150, 60, 60));
+        card.CornerRadius = UiTheme.SmallRadius;
+        card.OutlineColor = UiTheme.SurfaceOutline;
+        card.OutlineWidth = 1.5f;
+        card.RaycastTarget = false;
+        Ui.Image(card.SceneObject, "Accent", new Anchors(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(8, -28)), UiTheme.Accent).CornerRadius = 4;
+        var text = Ui.Text(card.SceneObject, "Text", "", Anchors.Fill(32, 24, 14, 14), 30, TextAnchor.MiddleLeft, UiTheme.Text);
+        text.BestFit = true;
+        text.MaxSize = 30;
+        text.MinSize = 20;
+        text.SceneObject.AddComponent<AcsTextChanger>().acsDataKey = "MenuTip/text";
+        var shown = page.AddComponent<AcsBoolEnable>();
+        shown.acsDataKey = "MenuTip/show";
+        shown.obj = [card.SceneObject];
     }
 
     private static readonly AnalyticsManager.EventData MenuScreen = new("screen", "menu");

@@ -99,6 +99,41 @@ public static class GCCconfigsHandler
         }
     }
 
+    /// <summary>
+    /// The stored configuration as the store holds it now, parsed: how every reader of the groups sees it.
+    /// <see cref="JsonValue.Missing"/> with the reason when nothing usable is stored.
+    /// </summary>
+    public static JsonValue ReadStored(out string? problem)
+    {
+        var root = ParseStored(PlayerPrefsHelper.GetString(DEFAULT_STORAGE_CONFIG, ""), out string? invalid);
+        problem = invalid is null ? null : "the stored configuration is " + invalid;
+        return root;
+    }
+
+    /// <summary>The group named <paramref name="provider"/> of the stored configuration; <see cref="JsonValue.Missing"/> with the reason when it is absent, empty or not an object.</summary>
+    public static JsonValue ReadGroup(string provider, out string? problem)
+    {
+        var root = ReadStored(out problem);
+        if (problem is not null) return JsonValue.Missing;
+        var group = root[provider];
+        problem = group.Kind switch
+        {
+            JsonKind.Missing => $"the stored configuration has no \"{provider}\" group",
+            JsonKind.Object when group.Members.Count == 0 => $"the \"{provider}\" group is empty",
+            JsonKind.Object => null,
+            _ => $"the \"{provider}\" group is a {group.Kind.ToString().ToLowerInvariant()}, not an object",
+        };
+        return problem is null ? group : JsonValue.Missing;
+    }
+
+    /// <summary>Stores the application's own default file as the stored configuration, without asking the service; false with the reason when it cannot be read.</summary>
+    public static bool StoreShippedDefault(out string? problem)
+    {
+        if (ReadStreamingAsset(QorAppParamsInside.QOR_DEFAULT_CONFIG_FILE_NAME, out problem) is not { } text) return false;
+        PlayerPrefsHelper.SetString(DEFAULT_STORAGE_CONFIG, text);
+        return true;
+    }
+
     /// <summary>The value's JSON text (a string keeps its quotes); "error" when missing.</summary>
     public static string GetParamToString(string provider, string param) => Find(provider, param) is { } v ? v.ToJson() : ERROR;
 

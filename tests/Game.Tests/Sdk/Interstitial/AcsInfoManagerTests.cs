@@ -1,4 +1,5 @@
 using Engine;
+using Game.Sdk.Core;
 using GameDev.InterstitialManager;
 
 namespace Game.Tests.Sdk.Interstitial;
@@ -71,7 +72,7 @@ public sealed class AcsInfoManagerTests : InterstitialTest
     [MemberData(nameof(BadConfigs))]
     public void BadGroup_FallsBackWithOneWarning_NeverThrows(string stored, string cycles, string warning)
     {
-        Store.SetString(StoredOffers.DEFAULT_STORAGE_CONFIGS, stored);
+        Store.SetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, stored);
         var acs = Acs(new SceneObject("Acs"));
         acs.GccParse();
         Assert.Equal(cycles, Names(acs.GetInterstitialCycles()));
@@ -120,7 +121,7 @@ public sealed class AcsInfoManagerTests : InterstitialTest
         var acs = Acs(new SceneObject("Acs"));
         acs.local = true;
         acs.GccParse();
-        Assert.Equal(File.ReadAllText(Path.Combine(DataRoot, "streaming", "default_storage_config.json")), Store.GetString(StoredOffers.DEFAULT_STORAGE_CONFIGS, ""));
+        Assert.Equal(File.ReadAllText(Path.Combine(DataRoot, "streaming", "default_storage_config.json")), Store.GetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, ""));
         Assert.False(string.IsNullOrEmpty(AcsInfoManager.OffersVersion));
     }
 }

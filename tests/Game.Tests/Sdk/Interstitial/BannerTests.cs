@@ -75,13 +75,13 @@ public sealed class BannerTests : InterstitialTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void CrossPlace_OpensThePlacesWindow_EvenWhenTheExchangeFails(bool exchangeFails)
+    [InlineData("""{ "banner": "B" }""", "open B")]
+    [InlineData("""{ "other": "B" }""", "open A")]
+    [InlineData("""{ "banner": "Z" }""", "open A")]
+    public void CrossPlace_OpensThePlacesWindow_ElseTheScenes_WhenTheServiceIsNotThere(string places, string opened)
     {
-        Offers(Config("""{ "InterstitialPlaces": { "banner": "B" } }"""));
+        Offers(Config($$"""{ "InterstitialPlaces": {{places}} }"""));
         Scheduler(o => o.AddComponent<InterstitialContainer>().interstitialDatas = [.. InterstitialAssets.Datas]);
-        if (exchangeFails) StoredOffers.RunRemoteExchange = static () => throw new TimeoutException("no answer");
         var o = new SceneObject("Cross");
         o.SetActive(false);
         var place = o.AddComponent<InterstitialCrossPlace>();
@@ -90,7 +90,7 @@ public sealed class BannerTests : InterstitialTest
         o.SetActive(true);
         Runner.StepFrames(1);
         Manager.onManagerHandler("standardBannerCloseButtonClicked", "");
-        Assert.Equal(["open B"], Activations);
-        Assert.Equal(exchangeFails, Logged.Any(l => l.Level == LogLevel.Exception && l.Message.Contains("no answer", StringComparison.Ordinal)));
+        Assert.Equal([opened], Activations);
+        Assert.Contains(Lines(LogLevel.Warning), w => w.StartsWith(RequestFailed, StringComparison.Ordinal));
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Sdk.Core;
 using GameDev.InterstitialManager;
 
 namespace Game.Tests.Sdk.Interstitial;
@@ -13,6 +14,8 @@ public abstract class InterstitialTest : SdkTest
 
     protected InterstitialTest()
     {
+        // A later run of this version: the exchange (its service not there) keeps what a test stores.
+        Store.SetString(GCCStaticData.VERS_APP, GCCStaticData.version_app);
         Runner.LoadFixture(_ => { });
         WindowTemplates.Register("test", static (window, parent) =>
         {
@@ -37,7 +40,7 @@ public abstract class InterstitialTest : SdkTest
             "{ \"InterstitialKeys\": [" + string.Join(",", keys.Select(k => $$"""{ "key": "{{k.Key}}", "isShowing": {{(k.On ? "true" : "false")}} }""")) + "] }");
 
     /// <summary>Stores a configuration whose "offers" group is <paramref name="offers"/> (JSON text).</summary>
-    protected void Offers(string offers) => Store.SetString(StoredOffers.DEFAULT_STORAGE_CONFIGS, $$"""{ "offers": {{offers}} }""");
+    protected void Offers(string offers) => Store.SetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, $$"""{ "offers": {{offers}} }""");
 
     protected static string Config(string config) => $$"""{ "version": "7", "config": {{config}} }""";
 
@@ -63,5 +66,8 @@ public abstract class InterstitialTest : SdkTest
 
     protected InterstitialWindowController Controller { get; private set; } = null!;
 
-    protected IEnumerable<string> Warnings => Lines(LogLevel.Warning);
+    /// <summary>What the readers warned about; the failed request of the exchange (no service in these tests) is left out.</summary>
+    protected IEnumerable<string> Warnings => Lines(LogLevel.Warning).Where(w => !w.StartsWith(RequestFailed, StringComparison.Ordinal));
+
+    protected const string RequestFailed = "GCCconfigsHandler: the configuration request failed";
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Sdk.Core;
 using GameDev.InterstitialManager;
 
 namespace Game.Tests.Sdk.Interstitial;
@@ -27,7 +28,7 @@ public sealed class OfferTextTests : InterstitialTest
     [InlineData("not json")]
     public void ButtonText_WithoutAUsableStore_IsEmpty(string stored)
     {
-        Store.SetString(StoredOffers.DEFAULT_STORAGE_CONFIGS, stored);
+        Store.SetString(GCCStaticData.DEFAULT_STORAGE_CONFIG, stored);
         Assert.Equal("", OfferButtonTextParser.CurrentButtonText(Crate, SystemLanguage.English));
     }
 

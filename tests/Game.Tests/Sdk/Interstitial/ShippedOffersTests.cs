@@ -72,6 +72,17 @@ public sealed class ShippedOffersTests : InterstitialTest
         });
     }
 
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void MenuTip_IsTheSameInEveryCopy_ASwitchAndATextInTenLanguages(string where)
+    {
+        var tip = Group(where)["config"]["MenuTip"];
+        Assert.Equal(Group("tools/ConfigService/data/live/offers.json")["config"]["MenuTip"].ToJson(), tip.ToJson());
+        Assert.Equal(JsonKind.Boolean, tip["show"].Kind);
+        Assert.Equal(OfferButtonTextParser.LanguageCodes, tip["text"].Members.Select(m => m.Key));
+        Assert.All(tip["text"].Members, m => Assert.False(string.IsNullOrWhiteSpace(m.Value.Text)));
+    }
+
     [Fact]
     public void StreamingDefault_IsTheLiveGroup()
     {
@@ -85,7 +96,7 @@ public sealed class ShippedOffersTests : InterstitialTest
     public void WindowBuiltFromTheShippedConfiguration_ShowsItsTextsInTheDeviceLanguage(SystemLanguage language, string action)
     {
         Device.Language = language;
-        StoredOffers.CopyLocalFile();
+        Assert.True(GCCconfigsHandler.StoreShippedDefault(out _));
         var window = InterstitialAssets.Window("night_yard")!;
         var root = CrossPromotionWindow.Build(window, new SceneObject("Parent"));
         root.SetActive(true);

@@ -16,11 +16,11 @@ public abstract class AbstractInterstitialCyclesManager : Component
 /// </summary>
 public sealed class AcsInfoManager : AbstractInterstitialCyclesManager
 {
-    public const string JSON_NAME = StoredOffers.DEFAULT_STORAGE_CONFIGS;
-    public const string DEFAULT_STORAGE_CONFIGS = StoredOffers.DEFAULT_STORAGE_CONFIGS;
-    public const string PROVIDER = StoredOffers.PROVIDER;
+    public const string JSON_NAME = GCCStaticData.DEFAULT_STORAGE_CONFIG;
+    public const string DEFAULT_STORAGE_CONFIGS = GCCStaticData.DEFAULT_STORAGE_CONFIG;
+    public const string PROVIDER = "offers";
     public const string VERSION = "version";
-    public const string CONFIG = StoredOffers.CONFIG;
+    public const string CONFIG = "config";
     public const string INTERSTITIALS = "Interstitial";
     public const string INTERSTITIAL_KEYS = "InterstitialKeys";
     public const string CYCLE_VERSIONS = "Cycles";
@@ -68,9 +68,9 @@ public sealed class AcsInfoManager : AbstractInterstitialCyclesManager
         if (IsInitialized) return;
         try
         {
-            if (local) StoredOffers.CopyLocalFile(logger);
-            else StoredOffers.RunRemoteExchange();
-            var offers = StoredOffers.ReadOffers(out string? problem);
+            if (!local) GCCconfigsHandler.GCCConfigs();
+            else if (!GCCconfigsHandler.StoreShippedDefault(out string? unreadable)) logger.LogError("Cannot read the shipped configuration: " + unreadable);
+            var offers = GCCconfigsHandler.ReadGroup(PROVIDER, out string? problem);
             if (problem is not null) logger.LogWarning(problem + "; no window is scheduled");
             else InitOffers(offers);
         }

@@ -86,8 +86,17 @@ public sealed class BottomBannerController : Component
 
     private static void WindowStep(InterstitialWindow? window, bool status)
     {
-        if (status) Manager.DismissStandardBanner();
-        else Manager.LogAnalyticsEvent(BOTTOM_BANNER_EVENT);
+        if (status)
+        {
+            Manager.DismissStandardBanner();
+            return;
+        }
+        // Dismissing dropped the front's request, so the banner would never be placed again: a screen that wants it
+        // asks anew. The close is logged once either way (asking logs it itself when the content is ready).
+        bool wanted = BottomBannerManager.currentActivity;
+        bool ready = Manager.IsContentReadyForEventWithName(BOTTOM_BANNER_EVENT, "");
+        if (wanted) Manager.ShowStandardBanner(BOTTOM_BANNER_EVENT, "");
+        if (!(wanted && ready)) Manager.LogAnalyticsEvent(BOTTOM_BANNER_EVENT);
     }
 
     public void ShowBottomBanner()
@@ -114,6 +123,14 @@ public class BottomBannerManager : Component
     public bool previousActivity = true;
     public string bottomBannerKey = BottomBannerController.BOTTOM_BANNER_EVENT;
 
+    /// <summary>Gives <paramref name="screen"/> its banner wish; set before the screen is first shown.</summary>
+    public static BottomBannerManager Place(SceneObject screen, BottomBannerOnOpen onOpen)
+    {
+        var manager = screen.AddComponent<BottomBannerManager>();
+        manager.bottomBannerOnOpen = onOpen;
+        return manager;
+    }
+
     protected override void OnEnabled() => ActivateBottomBanner(bottomBannerOnOpen == BottomBannerOnOpen.Show);
     protected override void OnDisabled() => ReturnBottomBanner();
 
@@ -130,7 +147,8 @@ public class BottomBannerManager : Component
 
     public virtual void BannerVisible()
     {
-        if (currentActivity) Manager.ShowStandardBanner(bottomBannerKey, "");
+        // A screen coming up under an open window waits for the window to close, which asks for the banner again.
+        if (currentActivity && InterstitialWindowController.Showing is null) Manager.ShowStandardBanner(bottomBannerKey, "");
         else Manager.DismissStandardBanner();
     }
 }

@@ -35,9 +35,9 @@ public sealed class CustomBottomCrossHandler : AbstractBottomCrossHandler
 /// <summary>The close mark opens the window the configuration's "InterstitialPlaces" assigns to the place, else the scene's.</summary>
 public sealed class InterstitialCrossPlace : AbstractBottomCrossHandler
 {
-    public const string DEFAULT_STORAGE_CONFIG = StoredOffers.DEFAULT_STORAGE_CONFIGS;
-    public const string PROVIDER = StoredOffers.PROVIDER;
-    public const string CONFIG = StoredOffers.CONFIG;
+    public const string DEFAULT_STORAGE_CONFIG = GCCStaticData.DEFAULT_STORAGE_CONFIG;
+    public const string PROVIDER = AcsInfoManager.PROVIDER;
+    public const string CONFIG = AcsInfoManager.CONFIG;
     public const string INTERSTITIAL_PLACES = InterstitialPlaceButton.INTERSTITIAL_PLACES;
 
     private static readonly QorLogger logger = QorLogger.GetInstance("InterstitialCrossPlace: ");
@@ -50,7 +50,7 @@ public sealed class InterstitialCrossPlace : AbstractBottomCrossHandler
         Exception? failed = null;
         try
         {
-            StoredOffers.RunRemoteExchange();
+            GCCconfigsHandler.GCCConfigs();
         }
         catch (Exception e)
         {

@@ -92,7 +92,7 @@ public sealed class InterstitialPlaceButton : InterstitialClick
     /// </summary>
     public static InterstitialWindow? PlaceWindow(string placeId, InterstitialWindow? fallback, QorLogger logger)
     {
-        var place = StoredOffers.ReadOffers(out _)[StoredOffers.CONFIG][INTERSTITIAL_PLACES][placeId];
+        var place = GCCconfigsHandler.ReadGroup(AcsInfoManager.PROVIDER, out _)[AcsInfoManager.CONFIG][INTERSTITIAL_PLACES][placeId];
         if (place.IsNullLike) return fallback;
         if (InterstitialContainer.Instance?.Item(place.Text)?.interstitialWindow is { } configured) return configured;
         logger.LogWarning($"place \"{placeId}\" names \"{place.Text}\", which is not a window of this build; " +

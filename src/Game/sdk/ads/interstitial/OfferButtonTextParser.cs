@@ -10,8 +10,8 @@ public static class OfferButtonTextParser
     public const string INTERSTITIAL_NAME = "Interstitial";
     public const string CONFIG_NAME = "config";
     public const string BUTTON_TEXT_NAME = "button_text";
-    public const string PROVIDER = StoredOffers.PROVIDER;
-    public const string DEFAULT_STORAGE_CONFIG = StoredOffers.DEFAULT_STORAGE_CONFIGS;
+    public const string PROVIDER = AcsInfoManager.PROVIDER;
+    public const string DEFAULT_STORAGE_CONFIG = GCCStaticData.DEFAULT_STORAGE_CONFIG;
 
     /// <summary>The codes the configuration writes languages with, in its order.</summary>
     public static readonly string[] LanguageCodes = ["EN", "DE", "IT", "ES", "PT", "FR", "ZH", "JA", "RU", "KO"];
@@ -36,7 +36,7 @@ public static class OfferButtonTextParser
     public static string CurrentButtonText(InterstitialData? interstitialData, SystemLanguage systemLanguage)
     {
         if (interstitialData is null) return "";
-        var texts = StoredOffers.ReadOffers(out _)[CONFIG_NAME][INTERSTITIAL_NAME][interstitialData.id][BUTTON_TEXT_NAME];
+        var texts = GCCconfigsHandler.ReadGroup(PROVIDER, out _)[CONFIG_NAME][INTERSTITIAL_NAME][interstitialData.id][BUTTON_TEXT_NAME];
         if (texts.Kind != JsonKind.Object) return "";
         var table = new Dictionary<string, string>();
         foreach (var code in LanguageCodes)
@@ -77,8 +77,8 @@ public sealed class CustomDataParser : Component
 
     private JsonValue Walk()
     {
-        var node = StoredOffers.ReadStored(out _);
-        string[] path = [StoredOffers.PROVIDER, StoredOffers.CONFIG, .. dataLink.Split('/')];
+        var node = GCCconfigsHandler.ReadStored(out _);
+        string[] path = [OfferButtonTextParser.PROVIDER, OfferButtonTextParser.CONFIG_NAME, .. dataLink.Split('/')];
         foreach (var step in path)
         {
             var next = node[step];
