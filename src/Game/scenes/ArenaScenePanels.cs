@@ -107,8 +107,9 @@ internal static class ArenaScenePanels
         image.Color = back;
         image.CornerRadius = 8;
         var layout = row.AddComponent<LayoutElement>();
-        layout.PreferredHeight = layout.MinHeight = 60;
-        ScoreColumns(row, "", "", "", "", text, 30);
+        // Eight cars fit the list without scrolling, the winner's row included, above the respawn row.
+        layout.PreferredHeight = layout.MinHeight = 50;
+        ScoreColumns(row, "", "", "", "", text, 28);
         return row;
     }
 

@@ -87,4 +87,25 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         StepFrames(2);
         ScreenShapes.AssertWhole(Runner.Host.GetSystem<Engine.UI.UiSystem>()!, screen);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void Leaderboard_HoldsEveryCarWithoutScrolling_SoTheLeaderIsAlwaysInView(int width, int height)
+    {
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+        Config.countBots = Game.Battle.BattleConfiguration.Load("loca_1").countBots; // as many cars as a shipped battle
+        var gc = Open(GameMods.Multiplayer);
+        StartFight();
+        Player.Weakening(10_000, Bots.First(), gc.taranIcon);
+        Step(0.6);
+        StepFrames(2);
+        var list = gc.ScorePanel!.scrollLedearboard!;
+        var viewport = (list.Viewport ?? (Engine.UI.RectTransform)list.Transform).ScreenRect;
+        var content = list.Content!.ScreenRect;
+        Assert.Equal(Bots.Count() + 1, list.Content.Children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.True(content.Height <= viewport.Height + 0.5f, $"{content.Height} of rows in a list {viewport.Height} high");
+    }
 }

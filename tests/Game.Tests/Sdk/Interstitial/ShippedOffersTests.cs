@@ -90,9 +90,9 @@ public sealed class ShippedOffersTests : InterstitialTest
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Sounds good")]
+    [InlineData(SystemLanguage.English, "SOUNDS GOOD")]
     [InlineData(SystemLanguage.Japanese, "いいね")]
-    [InlineData(SystemLanguage.Dutch, "Sounds good")]
+    [InlineData(SystemLanguage.Dutch, "SOUNDS GOOD")]
     public void WindowBuiltFromTheShippedConfiguration_ShowsItsTextsInTheDeviceLanguage(SystemLanguage language, string action)
     {
         Device.Language = language;
