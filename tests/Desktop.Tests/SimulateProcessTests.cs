@@ -23,10 +23,13 @@ public class SimulateProcessTests
 
         // Each battle starts from the process state reset; nothing of the one before may show.
         var afterAnother = new StringWriter();
-        Assert.Equal(0, Simulate.Run(["--mode", "multiplayer", "--seed", "9"], TextWriter.Null, TextWriter.Null));
-        Assert.Equal(0, Simulate.Run(battle, afterAnother, TextWriter.Null));
+        var said = new StringWriter();
+        Assert.Equal(0, Simulate.Run(["--mode", "multiplayer", "--seed", "9"], TextWriter.Null, said));
+        Assert.Equal(0, Simulate.Run(battle, afterAnother, said));
 
         Assert.Equal(0, fresh.ExitCode);
+        // Headless battles ask nothing of the configuration service or the world clock.
+        Assert.DoesNotContain("http", said.ToString());
         Assert.Contains("battle 1 loca_1 multiplayer seed ", afterAnother.ToString());
         Assert.StartsWith(afterAnother.ToString(), fresh.Output);
     }

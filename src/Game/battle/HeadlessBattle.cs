@@ -29,8 +29,9 @@ public sealed class HeadlessBattle : IDisposable
         Runner = new HeadlessRunner(frameSeconds);
         GameSetup.InstallSystems(Runner.Host);
         if (!serviceLayer) return;
-        // The service layer starts as in the game (configuration, plug-ins on their mock bridges); it loads no scene here.
-        Scenes.StartScene.CreateServiceLayer();
+        // The service layer starts as in the game (configuration, plug-ins on their mock bridges), but a headless
+        // battle asks nothing of the network; it loads no scene here.
+        Scenes.StartScene.CreateServiceLayer(online: false);
         if (!Host.QuitRequested) return;
         Dispose();
         throw new InvalidOperationException("the application configuration is broken (see the log)");

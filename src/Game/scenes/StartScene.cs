@@ -36,10 +36,11 @@ public static class StartScene
 
     /// <summary>
     /// The bootstrap, then the ad status setter and the server time, asked for once per run. Started outside the first scene, the bootstrap reads the
-    /// configuration and starts the plug-ins but loads no scene.
+    /// configuration and starts the plug-ins but loads no scene. Offline, nothing is asked of the configuration service or the world clock.
     /// </summary>
-    public static TesselResourcesManager CreateServiceLayer()
+    public static TesselResourcesManager CreateServiceLayer(bool online = true)
     {
+        GCCconfigsHandler.Offline = !online;
         // Authored before it is created: outside a scene build, creation runs at once.
         var o = new SceneObject("TesselResourcesManager");
         o.SetActive(false);
@@ -47,7 +48,7 @@ public static class StartScene
         bootstrap.debugMenu = DebugPlugins;
         o.SetActive(true);
         new SceneObject("AdManager").AddComponent<AdManager>();
-        new SceneObject("DateTimeUTCRequestManager").AddComponent<DateTimeUTCRequestManager>();
+        if (online) new SceneObject("DateTimeUTCRequestManager").AddComponent<DateTimeUTCRequestManager>();
         OrvaneDev.AnalyticsBridge.AnalyticsPlacing.InstallProcessObjects();
         return bootstrap;
     }

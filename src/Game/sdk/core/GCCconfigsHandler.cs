@@ -47,12 +47,15 @@ public static class GCCconfigsHandler
     /// <summary>The stored configuration as parsed by the exchange (<see cref="JsonValue.Missing"/> before it, or when the text is not JSON).</summary>
     public static JsonValue jsonNode { get; private set; } = JsonValue.Missing;
 
+    /// <summary>Set by runs that must not reach the network (headless battles): the exchange sends nothing and takes the stored or shipped configuration.</summary>
+    public static bool Offline { get; set; }
+
     /// <summary>Runs the exchange once per process; later calls do nothing.</summary>
     public static void GCCConfigs()
     {
         if (one_call) return;
         if (UpdateVersionApp()) PlayerPrefsHelper.DeleteKey(DEFAULT_STORAGE_CONFIG);
-        default_storage_config_load = GetConfigs();
+        default_storage_config_load = Offline ? ERROR : GetConfigs();
         bool failed = default_storage_config_load == ERROR;
         if (failed) balancer_config = ERROR;
 
@@ -223,6 +226,7 @@ public static class GCCconfigsHandler
     private static void Reset()
     {
         _mod = _uid = null;
+        Offline = false;
         postRequestResult = default_storage_config_load = balancer_config = "";
         jsonNode = JsonValue.Missing;
     }
