@@ -81,14 +81,7 @@ public static class Device
     /// <summary>Opens addresses in the system browser; replaceable so tests see what would open.</summary>
     public static Action<string> BrowserLauncher { get; set; } = LaunchBrowser;
 
-    public static void Quit(int exitCode = 0)
-    {
-        IsQuitting = true;
-        QuitRequested?.Invoke(exitCode);
-    }
-
-    /// <summary>Whether <see cref="Quit"/> was asked for: what still runs until the loop ends need not report what it lacks.</summary>
-    public static bool IsQuitting { get; private set; }
+    public static void Quit(int exitCode = 0) => QuitRequested?.Invoke(exitCode);
 
     /// <summary>Opens an http or https address in the browser; anything else is refused and logged. Returns whether it was opened.</summary>
     public static bool OpenUrl(string? url)
@@ -172,7 +165,6 @@ public static class Device
         ScreenWidth = 1280;
         ScreenHeight = 720;
         QuitRequested = null;
-        IsQuitting = false;
         BrowserLauncher = LaunchBrowser;
     }
 

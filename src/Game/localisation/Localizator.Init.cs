@@ -92,7 +92,7 @@ public static partial class Localizator
             defaultLanguage = SystemLanguage.Unknown;
             DefLangLoaded = false;
             // A game already ending (a broken configuration file) has said why; no second error for the same cause.
-            if (Device.IsQuitting) return;
+            if (Host.HasCurrent && Host.Current.QuitRequested) return;
             Log.Error("Localizator: Can't load default language!");
             Log.Error("Localizator: " + e.Message);
         }
