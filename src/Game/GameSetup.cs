@@ -79,6 +79,7 @@ public static class GameSetup
         {
             Localizator.Prefs = new StoreLocalizatorPrefs();
             UserSettings.ReadPrefs();
+            GameOptions.ReadPrefs();
         }
     }
 }

@@ -15,8 +15,16 @@ public enum Key
 
 public enum MouseButton { Left, Right, Middle }
 
-/// <summary>Buttons of the first gamepad, by their place on a common layout (A the bottom face button).</summary>
-public enum GamepadButton { A, B, X, Y, LeftBumper, RightBumper, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight }
+/// <summary>
+/// Buttons of the first gamepad, by their place on a common layout (A the bottom face button). The triggers and
+/// the left stick's four directions count as buttons too, held past half travel, so that any of them can be bound
+/// to an action; <see cref="Input.GetGamepadAxis"/> reads how far they are pressed.
+/// </summary>
+public enum GamepadButton
+{
+    A, B, X, Y, LeftBumper, RightBumper, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftTrigger, RightTrigger, StickLeft, StickRight, StickUp, StickDown,
+}
 
 /// <summary>
 /// Keyboard, mouse and gamepad state of the current frame. The backend (or a test) writes it before the
@@ -36,6 +44,10 @@ public sealed class Input
     private readonly bool[] _padDown = new bool[PadCount];
     private readonly List<char> _typed = new(16);
     private bool _gamepadFire;
+    private Vector2 _stick;
+    private float _leftTrigger;
+    private float _rightTrigger;
+    private const float HalfTravel = 0.5f;
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
@@ -55,13 +67,57 @@ public sealed class Input
     /// <summary>Characters typed this frame, in order.</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
-    /// <summary>Left stick of the first gamepad, -1..1 per axis (y up).</summary>
-    public Vector2 GamepadStick { get; set; }
+    /// <summary>Left stick of the first gamepad, -1..1 per axis (y up); also holds the four stick-direction buttons.</summary>
+    public Vector2 GamepadStick
+    {
+        get => _stick;
+        set
+        {
+            _stick = value;
+            SetGamepadButton(GamepadButton.StickLeft, -value.X > HalfTravel);
+            SetGamepadButton(GamepadButton.StickRight, value.X > HalfTravel);
+            SetGamepadButton(GamepadButton.StickUp, value.Y > HalfTravel);
+            SetGamepadButton(GamepadButton.StickDown, -value.Y > HalfTravel);
+        }
+    }
 
     /// <summary>Right stick of the first gamepad, -1..1 per axis (y up).</summary>
     public Vector2 GamepadRightStick { get; set; }
-    public float GamepadAccelerate { get; set; }
-    public float GamepadBrake { get; set; }
+
+    /// <summary>Right trigger, 0..1; also holds <see cref="GamepadButton.RightTrigger"/>.</summary>
+    public float GamepadAccelerate
+    {
+        get => _rightTrigger;
+        set
+        {
+            _rightTrigger = value;
+            SetGamepadButton(GamepadButton.RightTrigger, value > HalfTravel);
+        }
+    }
+
+    /// <summary>Left trigger, 0..1; also holds <see cref="GamepadButton.LeftTrigger"/>.</summary>
+    public float GamepadBrake
+    {
+        get => _leftTrigger;
+        set
+        {
+            _leftTrigger = value;
+            SetGamepadButton(GamepadButton.LeftTrigger, value > HalfTravel);
+        }
+    }
+
+    /// <summary>How far a gamepad button is pressed, 0..1: the travel of a trigger or stick direction, else 0 or 1.</summary>
+    public float GetGamepadAxis(GamepadButton b) => b switch
+    {
+        GamepadButton.LeftTrigger => Math.Clamp(_leftTrigger, 0f, 1f),
+        GamepadButton.RightTrigger => Math.Clamp(_rightTrigger, 0f, 1f),
+        GamepadButton.StickLeft => Math.Clamp(-_stick.X, 0f, 1f),
+        GamepadButton.StickRight => Math.Clamp(_stick.X, 0f, 1f),
+        GamepadButton.StickUp => Math.Clamp(_stick.Y, 0f, 1f),
+        GamepadButton.StickDown => Math.Clamp(-_stick.Y, 0f, 1f),
+        _ => _padHeld[(int)b] ? 1f : 0f,
+    };
+
     public bool GamepadHandbrake { get; set; }
 
     /// <summary>The first gamepad's fire button is held; <see cref="GamepadFireDown"/> is true for the frame it went down.</summary>

@@ -75,7 +75,7 @@ public sealed class Setting<T>
     }
 }
 
-/// <summary>The two kinds of audio setting.</summary>
+/// <summary>The kinds of stored setting.</summary>
 public static class Setting
 {
     /// <summary>An on/off switch stored as int 1/0, read as on when the stored int is above 0; fires before it stores.</summary>
@@ -90,5 +90,28 @@ public static class Setting
         name, key, defaultValue, unloaded: 0f,
         read: PlayerPrefsHelper.GetFloat,
         write: PlayerPrefsHelper.SetFloat,
+        storeFirst: true);
+
+    /// <summary>One of an enum's values, stored by its name; a stored name that is none of them is reported and reads as the default.</summary>
+    public static Setting<T> Choice<T>(string name, string key, T defaultValue) where T : struct, Enum => new(
+        name, key, defaultValue, unloaded: defaultValue,
+        read: ReadChoice,
+        write: (k, v) => PlayerPrefsHelper.SetString(k, v.ToString()),
+        storeFirst: true);
+
+    private static T ReadChoice<T>(string key, T defaultValue) where T : struct, Enum
+    {
+        string stored = PlayerPrefsHelper.GetString(key, defaultValue.ToString());
+        foreach (var value in Enum.GetValues<T>())
+            if (value.ToString() == stored) return value;
+        Log.Warning($"stored setting \"{key}\" is \"{stored}\", not one of {string.Join(", ", Enum.GetNames<T>())}; using {defaultValue}");
+        return defaultValue;
+    }
+
+    /// <summary>A string; stores before it fires.</summary>
+    public static Setting<string> Text(string name, string key, string defaultValue) => new(
+        name, key, defaultValue, unloaded: defaultValue,
+        read: PlayerPrefsHelper.GetString,
+        write: PlayerPrefsHelper.SetString,
         storeFirst: true);
 }
