@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -14,10 +15,12 @@ public sealed class AllowNegativeAttribute : Attribute;
 /// <summary>
 /// Strict loading of authored data assets (JSON files in data/assets/): every public field must be present
 /// unless marked optional, and numbers must not be negative unless allowed. Errors name the file and the field.
+/// Each type's reader is generated at build time (a JSON serializer context), so reading assets at start makes
+/// no code by reflection.
 /// </summary>
 public static class DataAsset
 {
-    public static T Load<T>(string relativePath) where T : new()
+    public static T Load<T>(string relativePath, JsonTypeInfo<T> type) where T : new()
     {
         string text = Resources.LoadText(relativePath) ?? throw new DataAssetException(relativePath, "file not found");
         JsonDocument doc;
@@ -35,7 +38,7 @@ public static class DataAsset
             Check(typeof(T), doc.RootElement, relativePath, "");
             try
             {
-                return doc.RootElement.Deserialize<T>(Resources.JsonOptions) ?? new T();
+                return doc.RootElement.Deserialize(type) ?? new T();
             }
             catch (JsonException e)
             {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -49,21 +50,13 @@ public static class Resources
         return files.Select(f => relativeFolder.TrimEnd('/') + "/" + Path.GetFileName(f)).ToArray();
     }
 
-    public static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    /// <summary>Reads a JSON data asset; throws <see cref="DataAssetException"/> naming the file when it is missing or malformed.</summary>
-    public static T LoadJson<T>(string relative)
+    /// <summary>Reads a JSON data asset with its generated reader; throws <see cref="DataAssetException"/> naming the file when it is missing or malformed.</summary>
+    public static T LoadJson<T>(string relative, JsonTypeInfo<T> type)
     {
         string? text = LoadText(relative) ?? throw new DataAssetException(relative, "file not found");
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new DataAssetException(relative, "empty document");
+            return JsonSerializer.Deserialize(text, type) ?? throw new DataAssetException(relative, "empty document");
         }
         catch (JsonException e)
         {

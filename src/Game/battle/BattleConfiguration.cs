@@ -25,7 +25,7 @@ public sealed class BattleConfiguration
     /// <summary>Reads an arena's file; throws <see cref="Engine.DataAssetException"/> naming the file and field.</summary>
     public static BattleConfiguration Load(string arena)
     {
-        var config = Engine.DataAsset.Load<BattleConfiguration>(PathOf(arena));
+        var config = Engine.DataAsset.Load(PathOf(arena), GameJson.Default.BattleConfiguration);
         // A battle of no time would end before its first purchase phase.
         if (config.timerGame <= 0) throw new Engine.DataAssetException(PathOf(arena), $"field \"timerGame\" must be above 0 (is {config.timerGame})");
         return config;

@@ -37,7 +37,7 @@ public sealed class CarConfiguration
     /// <summary>Reads car <paramref name="car"/>'s file; throws <see cref="DataAssetException"/> naming the file and field.</summary>
     public static CarConfiguration Load(int car)
     {
-        var config = DataAsset.Load<CarConfiguration>(PathOf(car));
+        var config = DataAsset.Load(PathOf(car), GameJson.Default.CarConfiguration);
         if (config.maxSpeed <= 0) throw new DataAssetException(PathOf(car), $"field \"maxSpeed\" must be above 0 (is {config.maxSpeed})");
         if (config.acceleration <= 0) throw new DataAssetException(PathOf(car), $"field \"acceleration\" must be above 0 (is {config.acceleration})");
         if (config.strength <= 0) throw new DataAssetException(PathOf(car), $"field \"strength\" must be above 0 (is {config.strength})");

@@ -8,26 +8,26 @@ namespace Game.Menu;
 /// <summary>A canvas scaler set-up kept as a data asset (JSON in data/assets/).</summary>
 public sealed class CanvasInfo
 {
-    [JsonConverter(typeof(JsonStringEnumConverter))]
+    [JsonConverter(typeof(JsonStringEnumConverter<CanvasRenderMode>))]
     public CanvasRenderMode canvasRenderMode = CanvasRenderMode.ScreenSpaceOverlay;
     public float defaultSpriteDPI = 96;
     public float fallbackScreenDPI = 96;
     public float matchWidthOrHeight;
-    [JsonConverter(typeof(JsonStringEnumConverter))]
+    [JsonConverter(typeof(JsonStringEnumConverter<PhysicalUnit>))]
     public PhysicalUnit physicalUnit = PhysicalUnit.Points;
     public float referencePixelsPerUnit = 100;
     public List<Vector2> possibleResolutions = [];
     public float scaleFactor = 1;
-    [JsonConverter(typeof(JsonStringEnumConverter))]
+    [JsonConverter(typeof(JsonStringEnumConverter<ScreenMatchMode>))]
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
-    [JsonConverter(typeof(JsonStringEnumConverter))]
+    [JsonConverter(typeof(JsonStringEnumConverter<ScaleMode>))]
     public ScaleMode scaleMode = ScaleMode.ConstantPixelSize;
 
     /// <summary>The game's canvas set-up.</summary>
     public const string DefaultAsset = "assets/canvas_info.json";
 
     /// <summary>Reads a canvas set-up asset, e.g. <see cref="DefaultAsset"/>.</summary>
-    public static CanvasInfo Load(string relativePath) => Resources.LoadJson<CanvasInfo>(relativePath);
+    public static CanvasInfo Load(string relativePath) => Resources.LoadJson(relativePath, GameJson.Default.CanvasInfo);
 
     /// <summary>The first listed resolution whose aspect is within 0.5 of the screen's; 1920 x 1080 when none is.</summary>
     public Vector2 Resolution(float width, float height)

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Engine.Tests.Core;
@@ -25,7 +26,7 @@ public class DataAssetTests : IDisposable
     public void Load_ReadsEveryField_AndKeepsOptionalDefaults()
     {
         File.WriteAllText(Path.Combine(_dir, "a.json"), """{ "count": 3, "speed": 1.5, "title": "x", "offset": -2 }""");
-        var s = DataAsset.Load<Sample>("a.json");
+        var s = DataAsset.Load("a.json", SampleJson.Default.Sample);
         Assert.Equal((3, 1.5f, "x", 5, -2), (s.count, s.speed, s.title, s.bonus, s.offset));
     }
 
@@ -39,7 +40,7 @@ public class DataAssetTests : IDisposable
     public void Load_BadFile_NamesFileAndField(string json, string problem)
     {
         File.WriteAllText(Path.Combine(_dir, "bad.json"), json);
-        var e = Assert.Throws<DataAssetException>(() => DataAsset.Load<Sample>("bad.json"));
+        var e = Assert.Throws<DataAssetException>(() => DataAsset.Load("bad.json", SampleJson.Default.Sample));
         Assert.StartsWith("bad.json: ", e.Message);
         Assert.Contains(problem, e.Message);
     }
@@ -47,7 +48,7 @@ public class DataAssetTests : IDisposable
     [Fact]
     public void Load_MissingFile_SaysSo()
     {
-        var e = Assert.Throws<DataAssetException>(() => DataAsset.Load<Sample>("none.json"));
+        var e = Assert.Throws<DataAssetException>(() => DataAsset.Load("none.json", SampleJson.Default.Sample));
         Assert.Equal("none.json: file not found", e.Message);
     }
 
@@ -57,3 +58,7 @@ public class DataAssetTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(DataAssetTests.Sample))]
+internal sealed partial class SampleJson : JsonSerializerContext;

@@ -79,7 +79,7 @@ public class IngoingTextTests : LocalizatorState
             }
             """;
 
-        var asset = JsonSerializer.Deserialize<AbstractIngoingText>(json, Resources.JsonOptions);
+        var asset = JsonSerializer.Deserialize(json, GameJson.Default.AbstractIngoingText);
 
         Assert.Equal("Kills <color=#FF0000>7</color>", asset!.Text);
     }

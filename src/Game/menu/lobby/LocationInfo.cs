@@ -36,7 +36,7 @@ public sealed class LocationInfo
     /// <summary>Reads and checks a location file without loading its picture; throws <see cref="DataAssetException"/> naming the file and field.</summary>
     public static LocationInfo Read(string relativePath)
     {
-        var info = DataAsset.Load<LocationInfo>(relativePath);
+        var info = DataAsset.Load(relativePath, GameJson.Default.LocationInfo);
         if (info.Id < 1) throw new DataAssetException(relativePath, $"field \"Id\" must be 1 or more, got {info.Id}");
         if (string.IsNullOrWhiteSpace(info.Name)) throw new DataAssetException(relativePath, "field \"Name\" is empty");
         if (info.Sprite.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

@@ -38,7 +38,7 @@ public static class InterstitialAssets
         {
             if (_markRead) return _mark;
             _markRead = true;
-            _mark = Read<MarkData>(MarkData.AssetPath, m => m.InterstitialKeys.Any(k => string.IsNullOrEmpty(k.key)) ? "a key is empty" : null);
+            _mark = Read(MarkData.AssetPath, Game.GameJson.Default.MarkData, m => m.InterstitialKeys.Any(k => string.IsNullOrEmpty(k.key)) ? "a key is empty" : null);
             return _mark;
         }
     }
@@ -48,7 +48,7 @@ public static class InterstitialAssets
         var windows = new List<InterstitialWindow>();
         foreach (var file in Resources.ListFolder(WindowsFolder, "*.json"))
         {
-            var window = Read<InterstitialWindow>(file, w =>
+            var window = Read(file, Game.GameJson.Default.InterstitialWindow, w =>
                 w.id.Length == 0 ? "field \"id\" is empty"
                 : windows.Any(o => o.id == w.id) ? $"window id \"{w.id}\" is used by another file"
                 : WindowTemplates.Problem(w));
@@ -57,7 +57,7 @@ public static class InterstitialAssets
         var datas = new List<InterstitialData>();
         foreach (var file in Resources.ListFolder(DataFolder, "*.json"))
         {
-            var data = Read<InterstitialData>(file, d =>
+            var data = Read(file, Game.GameJson.Default.InterstitialData, d =>
                 d.id.Length == 0 ? "field \"id\" is empty"
                 : datas.Any(o => o.id == d.id) ? $"id \"{d.id}\" is used by another file"
                 : windows.All(w => w.id != d.window) ? $"window \"{d.window}\" does not exist"
@@ -71,11 +71,11 @@ public static class InterstitialAssets
         return (windows, datas);
     }
 
-    private static T? Read<T>(string file, Func<T, string?> problem) where T : class, new()
+    private static T? Read<T>(string file, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, Func<T, string?> problem) where T : class, new()
     {
         try
         {
-            var asset = DataAsset.Load<T>(file);
+            var asset = DataAsset.Load(file, type);
             if (problem(asset) is not { } fault) return asset;
             Log.Error($"{file}: {fault}; left out");
         }
