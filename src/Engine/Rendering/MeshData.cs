@@ -6,18 +6,21 @@ namespace Engine.Rendering;
 /// A triangle mesh as plain data, ready for a renderer to upload. Triangles wind counter-clockwise seen
 /// from the side their normals face (the front face with back-face culling on). Indices are 16-bit, so a
 /// mesh holds at most <see cref="MaxVertices"/> vertices. A mesh without vertex colours is drawn in its
-/// material colour alone.
+/// material colour alone. A merged mesh (<see cref="Merge"/>) knows its size at once and fills its arrays when
+/// they are first read, so a run that never draws never pays for them.
 /// </summary>
 public sealed partial class MeshData
 {
     /// <summary>The most vertices one mesh can index with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    private readonly Vector3[] _positions;
-    private readonly Vector3[] _normals;
-    private readonly Vector2[] _uvs;
-    private readonly ushort[] _indices;
-    private readonly Color[]? _colors;
+    private readonly int _vertexCount;
+    private readonly int _indexCount;
+    private Vector3[] _positions;
+    private Vector3[] _normals;
+    private Vector2[] _uvs;
+    private ushort[] _indices;
+    private Color[]? _colors;
 
     /// <summary>Builds a mesh from its arrays (kept, not copied); throws when they do not fit together.</summary>
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
@@ -45,29 +48,34 @@ public sealed partial class MeshData
         _uvs = uvs;
         _indices = indices;
         _colors = colors;
+        _vertexCount = count;
+        _indexCount = indices.Length;
     }
 
-    public int VertexCount => _positions.Length;
-    public int TriangleCount => _indices.Length / 3;
+    public int VertexCount => _vertexCount;
+    public int TriangleCount => _indexCount / 3;
 
-    public ReadOnlySpan<Vector3> Positions => _positions;
+    public ReadOnlySpan<Vector3> Positions => Filled()._positions;
 
     /// <summary>Unit normals, one per vertex.</summary>
-    public ReadOnlySpan<Vector3> Normals => _normals;
+    public ReadOnlySpan<Vector3> Normals => Filled()._normals;
 
-    public ReadOnlySpan<Vector2> Uvs => _uvs;
+    public ReadOnlySpan<Vector2> Uvs => Filled()._uvs;
 
     /// <summary>Three per triangle, counter-clockwise seen from the front.</summary>
-    public ReadOnlySpan<ushort> Indices => _indices;
+    public ReadOnlySpan<ushort> Indices => Filled()._indices;
 
-    public bool HasColors => _colors is not null;
+    public bool HasColors => Filled()._colors is not null;
 
     /// <summary>Per-vertex colours; empty when <see cref="HasColors"/> is false.</summary>
-    public ReadOnlySpan<Color> Colors => _colors;
+    public ReadOnlySpan<Color> Colors => Filled()._colors;
 
     /// <summary>A copy with every vertex in one colour.</summary>
-    public MeshData WithColor(Color color) =>
-        new(_positions, _normals, _uvs, _indices, Enumerable.Repeat(color, VertexCount).ToArray());
+    public MeshData WithColor(Color color)
+    {
+        Filled();
+        return new(_positions, _normals, _uvs, _indices, Enumerable.Repeat(color, VertexCount).ToArray());
+    }
 
     private static void RequireLength(int actual, int expected, string name)
     {

@@ -103,4 +103,24 @@ public class MeshDataMergeTests
         Assert.Equal(3000 * box.TriangleCount, chunks.Sum(c => c.TriangleCount));
         Assert.Equal(3000f, chunks.Sum(MeshChecks.SignedVolume), 1);
     }
+
+    [Fact]
+    public void Merge_FillsLater_FromThePartsAsTheyWereWhenMerged_MergedMeshesIncluded()
+    {
+        MeshData box = MeshData.Box(Vector3.One);
+        var parts = new List<MeshPart> { new(box, Matrix4x4.CreateTranslation(-5, 0, 0), Red) };
+        MeshData left = MeshData.Merge(parts);
+        parts[0] = new MeshPart(box, Matrix4x4.CreateTranslation(5, 0, 0), Blue);
+        parts.Add(parts[0]);
+        // A merge of merges reads its inner meshes, which are not filled yet, through the same path.
+        MeshData both = MeshData.Merge(new MeshPart(left, Matrix4x4.Identity, Color.White), new MeshPart(box, Matrix4x4.CreateTranslation(5, 0, 0), Blue));
+
+        Assert.Equal(2 * box.VertexCount, both.VertexCount);
+        Assert.Equal(2f, MeshChecks.SignedVolume(both), 4);
+        Assert.Equal(Red, both.Colors[0]);
+        Assert.Equal(Blue, both.Colors[box.VertexCount]);
+        Assert.Equal(box.VertexCount, left.VertexCount);
+        Assert.All(left.Positions.ToArray(), p => Assert.InRange(p.X, -5.5f, -4.5f));
+        Assert.All(left.Colors.ToArray(), c => Assert.Equal(Red, c));
+    }
 }
