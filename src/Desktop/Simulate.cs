@@ -23,19 +23,14 @@ public static class Simulate
             errors.WriteLine(error);
             return 2;
         }
-        if (GameSetup.FindMissingData() is { } missing)
-        {
-            errors.WriteLine($"missing data file: {missing}");
-            return 1;
-        }
-        if (GameSetup.FindBadData() is { } bad)
-        {
-            errors.WriteLine(bad);
-            return 1;
-        }
+        // The data check reads every asset once, most of its time warming up the JSON reader that the arena needs
+        // next. It runs on a worker while the run opens its store, which reads none of those files; the first battle
+        // waits for its verdict, and a bad data file is what is reported, whatever else fails.
+        var dataCheck = Task.Run(GameSetup.FindDataProblem);
+        string? DataProblem() => dataCheck.GetAwaiter().GetResult();
         if (options.DataDir is { } dataDir && DataDirectory.Prepare(Path.GetFullPath(dataDir)) is { } problem)
         {
-            errors.WriteLine($"simulate: {problem}");
+            errors.WriteLine(DataProblem() ?? $"simulate: {problem}");
             return 1;
         }
         // Problems the battles run into are reported on standard error; standard output stays the record.
@@ -45,13 +40,13 @@ public static class Simulate
         }
         try
         {
-            var reports = BattleSimulator.Run(options, output, errors, Echo);
+            var reports = BattleSimulator.Run(options, output, errors, Echo, DataProblem);
             errors.WriteLine(WholeProcess(reports.Sum(r => r.SimulatedSeconds)));
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or Engine.Storage.KeyValueStoreException)
         {
-            errors.WriteLine($"simulate: {e.Message}");
+            errors.WriteLine(DataProblem() ?? $"simulate: {e.Message}");
             return 1;
         }
     }

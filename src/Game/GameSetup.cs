@@ -21,6 +21,9 @@ public static class GameSetup
         return null;
     }
 
+    /// <summary>One line naming a missing data file, or else the first that holds what the game cannot use; null when the data is sound.</summary>
+    public static string? FindDataProblem() => FindMissingData() is { } missing ? $"missing data file: {missing}" : FindBadData();
+
     /// <summary>
     /// One line naming the first data file that is there but holds what the game cannot use, and the field,
     /// or null. Checked at start so that no screen is half built on bad data.

@@ -26,15 +26,20 @@ public class StartupTests : IDisposable
         Assert.Equal("bad data file: names.txt: holds no nicknames (one a line)", RefusedStart().Trim());
     }
 
-    [Fact]
-    public void Simulate_BattleOfNoLength_OneLineNamingFileAndField_ExitCode1()
+    // The data check runs beside the opening of the run's store: a bad file is still the one line reported, also when
+    // the data directory given cannot be used either.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Simulate_BattleOfNoLength_OneLineNamingFileAndField_ExitCode1(bool unusableDataDir)
     {
         CopyData(except: "");
         string file = Path.Combine(_dataRoot, "assets", "battle_loca_1.json");
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"timerGame\": 180", "\"timerGame\": 0"));
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(1, Simulate.Run(["--arena", "loca_1", "--battles", "1"], output, errors));
+        string[] dataDir = unusableDataDir ? ["--data-dir", Path.Combine(file, "store")] : [];
+        Assert.Equal(1, Simulate.Run(["--arena", "loca_1", "--battles", "1", .. dataDir], output, errors));
         Assert.Equal("bad data file: assets/battle_loca_1.json: field \"timerGame\" must be above 0 (is 0)", errors.ToString().Trim());
         Assert.Empty(output.ToString());
     }

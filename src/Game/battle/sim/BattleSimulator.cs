@@ -21,8 +21,13 @@ public static class BattleSimulator
 
     private static readonly JsonSerializerOptions JsonOut = new() { WriteIndented = false };
 
-    /// <summary>Plays <see cref="SimulationOptions.Battles"/> battles; writes one line per battle to <paramref name="output"/> and timings to <paramref name="timing"/>.</summary>
-    public static List<BattleReport> Run(SimulationOptions options, TextWriter output, TextWriter? timing = null, Action<LogLevel, string>? log = null)
+    /// <summary>
+    /// Plays <see cref="SimulationOptions.Battles"/> battles; writes one line per battle to <paramref name="output"/> and
+    /// timings to <paramref name="timing"/>. <paramref name="dataProblem"/>, asked once the run's store is open and before
+    /// the first battle, stops the run with the problem it names.
+    /// </summary>
+    public static List<BattleReport> Run(SimulationOptions options, TextWriter output, TextWriter? timing = null, Action<LogLevel, string>? log = null,
+        Func<string?>? dataProblem = null)
     {
         // A run without a folder of its own plays in a temporary one; one left by a killed run is removed by the next.
         using var scratch = options.DataDir is null ? ScratchFolder.Create("carcombat-simulate") : null;
@@ -36,6 +41,7 @@ public static class BattleSimulator
         var reports = new List<BattleReport>();
         try
         {
+            if (dataProblem?.Invoke() is { } problem) throw new InvalidOperationException(problem);
             for (int i = 0; i < options.Battles; i++)
             {
                 var report = PlayOne(options, i, store, log);
