@@ -44,7 +44,8 @@ public sealed class KeyboardWalkTests : ShellTest
         Expect("Settings Button", Key.Up, Key.Up, Key.Up);
         Press(Key.Enter);
         Assert.Equal(UIMenuState.Setting, frame.State);
-        Expect("Slider", Key.Right);
+        Expect("Choice");
+        Expect("Slider", Key.Down, Key.Down, Key.Down);
         float volume = frame.SoundSlider!.Value;
         Press(Key.Left);
         Assert.True(frame.SoundSlider.Value < volume, "left on the focused slider lowers it");
