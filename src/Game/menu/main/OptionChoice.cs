@@ -5,17 +5,21 @@ namespace Game.Menu;
 
 /// <summary>
 /// A settings row's value between two arrows ("&lt;  Deutsch  &gt;"): each step (left and right, the arrows, Enter)
-/// sets the option to the next or previous of its values, wrapping round. Shows the option as it is whenever the
-/// page opens, so a change made elsewhere (a key, the command line) is what the row says.
+/// sets the option to the next or previous of its values, wrapping round. Always shows the option as it is, so a
+/// change made elsewhere (F11, F3, the command line) is what the row says.
 /// </summary>
 public sealed class OptionChoice : Component
 {
     public Label? valueText;
 
+    /// <summary>The focus stop that steps the value.</summary>
+    public Stepper? stepper;
+
     private Func<IReadOnlyList<string>> _values = static () => [];
     private Func<string> _current = static () => "";
     private Func<string, string> _caption = static v => v;
     private Action<string> _choose = static _ => { };
+    private string? _shown;
 
     /// <summary>Raised after the row showed its value: when the page opens and after every step.</summary>
     public event Action? Shown;
@@ -38,6 +42,11 @@ public sealed class OptionChoice : Component
 
     protected override void OnEnabled() => Show();
 
+    protected override void OnUpdate()
+    {
+        if (_current() != _shown) Show();
+    }
+
     /// <summary>Sets the option to the value <paramref name="direction"/> places on (-1 back, +1 on); a value not in the list steps to the first or last.</summary>
     public void Step(int direction)
     {
@@ -54,7 +63,8 @@ public sealed class OptionChoice : Component
 
     private void Show()
     {
-        if (valueText is not null) valueText.Text = _caption(_current());
+        _shown = _current();
+        if (valueText is not null) valueText.Text = _caption(_shown);
         Shown?.Invoke();
     }
 }

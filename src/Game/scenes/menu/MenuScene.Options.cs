@@ -26,7 +26,7 @@ public static partial class MenuScene
     private static readonly string[] OffOn = [bool.FalseString, bool.TrueString];
 
     /// <summary>Automatic and every language by its own name; a change waits for the next screen, and the page says so.</summary>
-    private static void LanguageRow(SceneObject column, SceneObject later)
+    private static Stepper LanguageRow(SceneObject column, SceneObject later)
     {
         var choice = ChoiceRow(column, "Language", LocKeys.OptionLanguage);
         choice.Shown += () => later.SetActive(LanguageOption.ChangesTexts);
@@ -34,26 +34,36 @@ public static partial class MenuScene
             v => v == GameOptions.AutomaticLanguage ? Localizator.GetString(LocKeys.OptionLanguageAuto)
                 : SystemLanguageNames.TryParse(v, out var language) ? LanguageOption.OwnName(language) : v,
             GameOptions.Language.Set);
+        return choice.stepper!;
     }
 
-    private static void EnumRow<T>(SceneObject column, string name, string key, Setting<T> option, Dictionary<T, string> valueKeys) where T : struct, Enum
+    private static Stepper EnumRow<T>(SceneObject column, string name, string key, Setting<T> option, Dictionary<T, string> valueKeys) where T : struct, Enum
     {
         string[] values = Enum.GetNames<T>();
-        ChoiceRow(column, name, key).Bind(() => values, () => option.Value.ToString(),
-            v => Localizator.GetString(valueKeys[Enum.Parse<T>(v)]), v => option.Set(Enum.Parse<T>(v)));
+        var choice = ChoiceRow(column, name, key);
+        choice.Bind(() => values, () => option.Value.ToString(), v => Localizator.GetString(valueKeys[Enum.Parse<T>(v)]), v => option.Set(Enum.Parse<T>(v)));
+        return choice.stepper!;
     }
 
-    private static void SwitchRow(SceneObject column, string name, string key, Func<bool> current, Action<bool> set) =>
-        ChoiceRow(column, name, key).Bind(() => OffOn, () => current().ToString(),
+    private static Stepper SwitchRow(SceneObject column, string name, string key, Func<bool> current, Action<bool> set)
+    {
+        var choice = ChoiceRow(column, name, key);
+        choice.Bind(() => OffOn, () => current().ToString(),
             v => Localizator.GetString(v == bool.TrueString ? LocKeys.OptionOn : LocKeys.OptionOff), v => set(v == bool.TrueString));
+        return choice.stepper!;
+    }
 
     /// <summary>The sizes that fit the monitor; the window takes a choice at once.</summary>
-    private static void WindowSizeRow(SceneObject column) =>
-        ChoiceRow(column, "Window Size", LocKeys.OptionWindowSize).Bind(
+    private static Stepper WindowSizeRow(SceneObject column)
+    {
+        var choice = ChoiceRow(column, "Window Size", LocKeys.OptionWindowSize);
+        choice.Bind(
             () => DisplayOptions.SizeChoices(Host.Current.Window?.MonitorSize, DisplayOptions.CurrentSize(Host.Current)).ConvertAll(s => s.ToString()),
             () => DisplayOptions.CurrentSize(Host.Current).ToString(),
             v => PixelSize.TryParse(v, out var size) ? $"{size.Width} × {size.Height}" : v,
             GameOptions.WindowSize.Set);
+        return choice.stepper!;
+    }
 
     /// <summary>
     /// A caption and a stepper showing a value between two arrows. Focused, left and right step it (Enter steps on);
@@ -72,12 +82,23 @@ public static partial class MenuScene
         stepper.Colors = UiTheme.ButtonColors;
         stepper.SubmitSteps = true;
         var choice = row.AddComponent<OptionChoice>();
+        choice.stepper = stepper;
         choice.valueText = MenuStyle.Plain(box.SceneObject, "Value", "", Anchors.Fill(76, 76, 4, 4), 32, TextAnchor.MiddleCenter, UiTheme.Text);
-        var back = MenuStyle.IconButton(box.SceneObject, "Previous", MenuIcons.Left, MenuStyle.LeftMiddle(6, 68, 68), () => choice.Step(-1));
-        var next = MenuStyle.IconButton(box.SceneObject, "Next", MenuIcons.Right, MenuStyle.RightMiddle(6, 68, 68), () => choice.Step(1));
-        back.Navigable = next.Navigable = false;
+        Arrow(box.SceneObject, "Previous", MenuIcons.Left, MenuStyle.LeftMiddle(4, 72, 72), () => choice.Step(-1));
+        Arrow(box.SceneObject, "Next", MenuIcons.Right, MenuStyle.RightMiddle(4, 72, 72), () => choice.Step(1));
         stepper.OnStep += choice.Step;
         return choice;
+    }
+
+    /// <summary>A bare arrow inside a choice box: the arrow itself shows hover and press.</summary>
+    private static void Arrow(SceneObject box, string name, Sprite icon, Anchors anchors, Action onClick)
+    {
+        var button = MenuStyle.Bare(box, name, anchors, onClick);
+        var face = (Image)button.TargetGraphic!;
+        face.Color = Color.Clear;
+        face.OutlineWidth = 0;
+        button.TargetGraphic = MenuStyle.Icon(button.SceneObject, "Icon", icon, Anchors.Fill(16, 16, 16, 16), UiTheme.Accent);
+        button.Navigable = false;
     }
 
     private const float StepperWidth = 400;

@@ -32,7 +32,7 @@ public static partial class MenuScene
         Section(left, "Game", LocKeys.OptionSectionGame);
         LanguageRow(left, later.SceneObject);
         EnumRow(left, "Difficulty", LocKeys.OptionDifficulty, GameOptions.Difficulty, DifficultyKeys);
-        EnumRow(left, "Camera", LocKeys.OptionCamera, GameOptions.Camera, CameraKeys);
+        var camera = EnumRow(left, "Camera", LocKeys.OptionCamera, GameOptions.Camera, CameraKeys);
         Section(left, "Audio", LocKeys.OptionSectionAudio, gapBefore: true);
         var (soundButton, soundSlider) = VolumeRow(left, "Sound", LocKeys.Sound, MenuIcons.SoundOn, frame.SettinSoundEnableDisable);
         var (musicButton, musicSlider) = VolumeRow(left, "Music", LocKeys.Music, MenuIcons.MusicOn, frame.SettinMusicEnableDisable);
@@ -47,13 +47,19 @@ public static partial class MenuScene
             ? Anchors.TopStrip(ColumnTop + LeftColumnHeight + ColumnGap, RightColumnHeight, 50, 50)
             : Anchors.TopRight(50, ColumnTop, ColumnWidth, RightColumnHeight));
         Section(right, "Display", LocKeys.OptionSectionDisplay);
-        WindowSizeRow(right);
+        var windowSize = WindowSizeRow(right);
         SwitchRow(right, "Fullscreen", LocKeys.OptionFullscreen, () => DisplayOptions.IsFullscreen(Host.Current), GameOptions.Fullscreen.Set);
         SwitchRow(right, "Frame Times", LocKeys.OptionFrameTimes, () => GameOptions.FrameTimeOverlay.Value, GameOptions.FrameTimeOverlay.Set);
         Gap(right);
-        DocumentsRow(right);
+        var terms = DocumentsRow(right);
 
-        MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84), frame.BackBtnClick, accent: true);
+        var back = MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84), frame.BackBtnClick, accent: true);
+        // Left and right belong to the values, so up and down walk the page column by column: the first
+        // column, then the second, then the buttons under them.
+        camera.NavigateDown = soundButton;
+        musicButton.NavigateDown = musicSlider.NavigateDown = windowSize;
+        windowSize.NavigateUp = musicSlider;
+        back.NavigateUp = terms;
         o.SetActive(false);
     }
 
@@ -75,7 +81,7 @@ public static partial class MenuScene
     /// The privacy policy and the terms of use, centred in a row. The privacy button hides itself until the consent
     /// plug-in knows the policy's address; the terms button says when there is no page to open.
     /// </summary>
-    private static void DocumentsRow(SceneObject column)
+    private static Button DocumentsRow(SceneObject column)
     {
         var row = Ui.Row(column, "Documents", Anchors.Sized(0, 84), spacing: 24);
         row.Sized(-1, 84);
@@ -85,6 +91,7 @@ public static partial class MenuScene
         privacy.SceneObject.AddComponent<PrivacyButton>();
         var terms = MenuStyle.TextButton(row.SceneObject, "Terms Of Use", LocKeys.TermsOfUse, Anchors.Sized(388, 84), null, size: 28).Sized(388, 84);
         terms.SceneObject.AddComponent<TermsButton>().term = Terms.TermsOfUse;
+        return terms;
     }
 
     /// <summary>A switch, a caption, a volume slider and its percentage.</summary>
