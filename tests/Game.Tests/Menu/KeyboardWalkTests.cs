@@ -45,7 +45,8 @@ public sealed class KeyboardWalkTests : ShellTest
         Press(Key.Enter);
         Assert.Equal(UIMenuState.Setting, frame.State);
         Expect("Choice");
-        Expect("Slider", Key.Down, Key.Down, Key.Down);
+        Expect("Switch", Key.Down, Key.Down, Key.Down);
+        Expect("Slider", Key.Right);
         float volume = frame.SoundSlider!.Value;
         Press(Key.Left);
         Assert.True(frame.SoundSlider.Value < volume, "left on the focused slider lowers it");
