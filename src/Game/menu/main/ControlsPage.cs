@@ -18,6 +18,9 @@ public sealed class ControlsPage : Component
     public Button[] cells = [];
     public Label? message;
 
+    /// <summary>The page it opens from, hidden while it is open.</summary>
+    public SceneObject? under;
+
     private int _waiting = -1;
 
     public bool IsOpen => SceneObject.ActiveSelf;
@@ -27,9 +30,17 @@ public sealed class ControlsPage : Component
 
     public static int CellOf(ControlAction action, ControlSlot slot) => (int)action * 3 + (int)slot;
 
-    public void Open() => SceneObject.SetActive(true);
+    public void Open()
+    {
+        under?.SetActive(false);
+        SceneObject.SetActive(true);
+    }
 
-    public void Close() => SceneObject.SetActive(false);
+    public void Close()
+    {
+        SceneObject.SetActive(false);
+        under?.SetActive(true);
+    }
 
     protected override void OnEnabled()
     {

@@ -16,9 +16,9 @@ public static partial class MenuScene
     {
         bool upright = Upright.IsUpright;
         const float Side = 40, Gap = 16;
-        float width = upright ? 1030 : 1560;
+        float width = upright ? 1030 : 1440;
 
-        float nameWidth = upright ? 0 : 500;
+        float nameWidth = upright ? 0 : 420;
         float cellWidth = (width - 2 * Side - (upright ? 0 : nameWidth + Gap) - 2 * Gap) / 3;
         float cellHeight = upright ? 66 : 60;
         float nameHeight = upright ? 40 : cellHeight;
@@ -28,9 +28,10 @@ public static partial class MenuScene
         float messageHeight = upright ? 96 : 56;
         float height = messageTop + messageHeight + 12 + 84 + 34;
 
-        var panel = MenuStyle.Dialog(root, "Controls", width, height, out var dialog).SceneObject;
+        var panel = MenuStyle.Dialog(root, "Controls Page", width, height, out var dialog).SceneObject;
         var page = dialog.AddComponent<ControlsPage>();
         menu.controlsPage = page;
+        page.under = menu.SettingsPanel;
         MenuStyle.Title(panel, LocKeys.Controls);
 
         float CellX(int slot) => Side + (upright ? 0 : nameWidth + Gap) + slot * (cellWidth + Gap);

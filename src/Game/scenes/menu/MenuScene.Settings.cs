@@ -30,7 +30,7 @@ public static partial class MenuScene
 
         DocumentsRow(o, 410);
 
-        MenuStyle.TextButton(o, "Controls", LocKeys.Controls, Anchors.BottomCenter(44, 360, 84, -190), () => menu.controlsPage?.Open());
+        MenuStyle.TextButton(o, "Controls Button", LocKeys.Controls, Anchors.BottomCenter(44, 360, 84, -190), () => menu.controlsPage?.Open());
         MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84, 190), frame.BackBtnClick, accent: true);
         o.SetActive(false);
     }
