@@ -65,7 +65,9 @@ public static partial class MenuScene
         message.MinSize = 18;
         page.message = message;
 
-        MenuStyle.TextButton(panel, "Defaults", LocKeys.ControlsDefaults, Anchors.BottomCenter(34, 340, 84, -190), page.RestoreDefaults);
+        var defaults = MenuStyle.TextButton(panel, "Defaults", LocKeys.ControlsDefaults, Anchors.BottomCenter(34, 340, 84, -190), page.RestoreDefaults);
+        // Below the last first key is Escape's cell, which never takes the focus: go on down to the buttons.
+        cells[ControlsPage.CellOf(ControlAction.Scoreboard, ControlSlot.Key)].NavigateDown = defaults;
         MenuStyle.TextButton(panel, "Back", LocKeys.Back, Anchors.BottomCenter(34, 340, 84, 190), page.Close, accent: true);
         dialog.SetActive(false);
     }
