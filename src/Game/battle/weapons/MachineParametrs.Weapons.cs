@@ -16,6 +16,9 @@ public sealed partial class MachineParametrs
     private WaitSeconds? _reloadStepWait;
     private WaitSeconds? _botReloadWait;
 
+    // How long a car has stood in a bot's gun line without a break, for its reaction delay.
+    private float _lineSeconds;
+
     /// <summary>Each physics step: open or cease machine-gun fire by what lies in front of the muzzles.</summary>
     internal void AutomaticFire()
     {
@@ -27,10 +30,17 @@ public sealed partial class MachineParametrs
             bool any = CastFrom(w.bulletPoint_1, forward, out var hit) || CastFrom(w.bulletPoint_2, forward, out hit);
             if (!IsValid(any, hit))
             {
+                _lineSeconds = 0;
                 CeaseFire();
                 return;
             }
-            if (!CarTags.IsCar(TagOf(hit))) return;
+            if (!CarTags.IsCar(TagOf(hit)))
+            {
+                _lineSeconds = 0;
+                return;
+            }
+            _lineSeconds += Time.FixedDeltaTime;
+            if (_lineSeconds < _level.ReactionSeconds) return;
             OpenFire();
             if (!shootingRocket && w.HasRocketGun)
             {
@@ -118,7 +128,7 @@ public sealed partial class MachineParametrs
             numBul = 0;
         }
         if (muzzle is null || w.bulletPrefab is null) return;
-        var shot = EffectPool.Spawn(w.bulletPrefab, muzzle.Position, muzzle.Rotation);
+        var shot = EffectPool.Spawn(w.bulletPrefab, muzzle.Position, ShotRotation(muzzle));
         if (shot.Transform.ChildCount > 0 && shot.Transform.GetChild(0).SceneObject.GetComponent<Bullet>() is { } bullet)
         {
             bullet.damage_0 = w.damage_0_MiniGun;
@@ -133,6 +143,20 @@ public sealed partial class MachineParametrs
             BattleClips.FillOnce(sounds, SoundNames.Shots);
             if (sounds.Count > 0) SoundPlayer.Instance?.Play3D(sounds[EffectRandom.Pick(sounds.Count)], muzzle.Position, 1f);
         }
+    }
+
+    /// <summary>A bot's shot leaves as its level aims it, at the car it chases when that is in sight; the player's along the muzzle.</summary>
+    private System.Numerics.Quaternion ShotRotation(Transform muzzle)
+    {
+        if (!_level.ChangesAim) return muzzle.Rotation;
+        System.Numerics.Vector3? quarry = null;
+        var velocity = System.Numerics.Vector3.Zero;
+        if (_driver is not null && VehicleLink.TargetOf(_driver) is { } target && EngineObject.IsAlive(target) && target.ActiveInHierarchy)
+        {
+            quarry = target.Transform.Position;
+            if (target.GetComponent<Rigidbody>() is { } body) velocity = body.Velocity;
+        }
+        return BotAim.ShotRotation(muzzle.Position, muzzle.Rotation, quarry, velocity, _level);
     }
 
     /// <summary>Fires one rocket when any are left (the player's rocket button; a computer-driven car's own fire).</summary>
