@@ -23,18 +23,21 @@ internal static class BotAim
         var rotation = muzzle;
         if (quarry is { } at && level.AimSpreadFactor != 1f)
         {
+            // Turned sideways only: the muzzle's height above the ground stays as it is, so shots do not dip into it.
+            var up = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, muzzle));
             var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, muzzle));
             var toLead = at + quarryVelocity * (Vector3.Distance(from, at) / ShotSpeed) - from;
+            toLead -= up * Vector3.Dot(toLead, up);
             float length = toLead.Length();
             if (length > 1e-3f)
             {
                 var wanted = toLead / length;
                 float cos = Math.Clamp(Vector3.Dot(forward, wanted), -1f, 1f);
-                var axis = Vector3.Cross(forward, wanted);
-                if (cos >= ConeCos && axis.LengthSquared() > 1e-12f)
+                if (cos >= ConeCos)
                 {
-                    float turn = MathF.Acos(cos) * (1f - level.AimSpreadFactor);
-                    rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), turn) * muzzle);
+                    float side = Vector3.Dot(Vector3.Cross(forward, wanted), up);
+                    float turn = MathF.Acos(cos) * MathF.Sign(side) * (1f - level.AimSpreadFactor);
+                    rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(up, turn) * muzzle);
                 }
             }
         }

@@ -19,6 +19,9 @@ public sealed partial class MachineParametrs
     // How long a car has stood in a bot's gun line without a break, for its reaction delay.
     private float _lineSeconds;
 
+    // The car last seen in a bot's gun line: what its shots are aimed at.
+    private MachineParametrs? _sightedCar;
+
     /// <summary>Each physics step: open or cease machine-gun fire by what lies in front of the muzzles.</summary>
     internal void AutomaticFire()
     {
@@ -39,6 +42,8 @@ public sealed partial class MachineParametrs
                 _lineSeconds = 0;
                 return;
             }
+            // Only a level that aims needs to know which car it was (normal does no more work than before).
+            if (_level.ChangesAim) _sightedCar = hit.Collider.GetComponentInParent<MachineParametrs>();
             _lineSeconds += Time.FixedDeltaTime;
             if (_lineSeconds < _level.ReactionSeconds) return;
             OpenFire();
@@ -145,16 +150,19 @@ public sealed partial class MachineParametrs
         }
     }
 
-    /// <summary>A bot's shot leaves as its level aims it, at the car it chases when that is in sight; the player's along the muzzle.</summary>
+    /// <summary>
+    /// A bot's shot leaves as its level aims it, at the car last seen in its gun line while that one is still in the
+    /// fight; the player's, and a bot's at normal, along the muzzle.
+    /// </summary>
     private System.Numerics.Quaternion ShotRotation(Transform muzzle)
     {
         if (!_level.ChangesAim) return muzzle.Rotation;
         System.Numerics.Vector3? quarry = null;
         var velocity = System.Numerics.Vector3.Zero;
-        if (_driver is not null && VehicleLink.TargetOf(_driver) is { } target && EngineObject.IsAlive(target) && target.ActiveInHierarchy)
+        if (_sightedCar is { } car && car && !car.dead && car.SceneObject.ActiveInHierarchy)
         {
-            quarry = target.Transform.Position;
-            if (target.GetComponent<Rigidbody>() is { } body) velocity = body.Velocity;
+            quarry = car.Transform.Position;
+            if (car.GetComponent<Rigidbody>() is { } body) velocity = body.Velocity;
         }
         return BotAim.ShotRotation(muzzle.Position, muzzle.Rotation, quarry, velocity, _level);
     }
