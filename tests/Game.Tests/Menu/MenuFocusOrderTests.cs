@@ -31,7 +31,7 @@ public sealed class MenuFocusOrderTests : ShellTest
     [Theory]
     [InlineData("menu", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
     // Two columns, read line by line; privacy waits for its address.
-    [InlineData("settings", "Language/Choice > Window Size/Choice > Difficulty/Choice > Fullscreen/Choice > Camera/Choice > Frame Times/Choice > Documents/Terms Of Use > Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Settings/Back")]
+    [InlineData("settings", "Language/Choice > Window Size/Choice > Difficulty/Choice > Fullscreen/Choice > Camera/Choice > Frame Times/Choice > Documents/Terms Of Use > Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Settings/Controls Button > Settings/Back")]
     [InlineData("profile", "Panel/Close > Panel/Nickname > Panel/Reset")]
     [InlineData("exit", "Panel/No > Panel/Yes")]
     [InlineData("garage", "Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Model Controls/Left > Model Controls/Right")]

@@ -53,13 +53,15 @@ public static partial class MenuScene
         Gap(right);
         var terms = DocumentsRow(right);
 
-        var back = MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84), frame.BackBtnClick, accent: true);
+        var controls = MenuStyle.TextButton(o, "Controls Button", LocKeys.Controls, Anchors.BottomCenter(44, 360, 84, -190), () => menu.controlsPage?.Open());
+        var back = MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84, 190), frame.BackBtnClick, accent: true);
         // Left and right belong to the values, so up and down walk the page column by column: the first
         // column, then the second, then the buttons under them.
         camera.NavigateDown = soundButton;
         musicButton.NavigateDown = musicSlider.NavigateDown = windowSize;
         windowSize.NavigateUp = musicSlider;
-        back.NavigateUp = terms;
+        terms.NavigateDown = back;
+        back.NavigateUp = controls.NavigateUp = terms;
         o.SetActive(false);
     }
 
