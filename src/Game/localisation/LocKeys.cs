@@ -113,4 +113,8 @@ public static class LocKeys
     public const string ArenaQuarry = "arena_quarry";
     public const string ArenaYard = "arena_yard";
     public const string ArenaError = "arena_error";
+
+    // Battle: unstick prompt
+    public const string UnstickPrompt = "unstick_prompt";
+    public const string UnstickWait = "unstick_wait";
 }
