@@ -12,5 +12,4 @@ public class ControlNamesTests
     [InlineData(Key.None, Key.None, GamepadButton.RightTrigger, "RT")]
     public void ControlNames_NameABindingAsItIsPrintedOnTheDevice(Key key, Key alt, GamepadButton pad, string expected) =>
         Assert.Equal(expected, ControlNames.Of(new ControlBinding(key, alt, pad)));
-
 }
