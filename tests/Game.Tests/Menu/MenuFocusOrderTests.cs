@@ -31,7 +31,7 @@ public sealed class MenuFocusOrderTests : ShellTest
     [Theory]
     [InlineData("menu", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
     [InlineData("settings", "Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Documents/Terms Of Use > Settings/Back")] // privacy waits for its address
-    [InlineData("profile", "Panel/Close > Panel/Nickname > Panel/Reset")]
+    [InlineData("profile", "Panel/Nickname > Panel/Reset > Panel/Close")]
     [InlineData("exit", "Panel/No > Panel/Yes")]
     [InlineData("garage", "Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Model Controls/Left > Model Controls/Right")]
     [InlineData("garage colours", "Base Colours/Colour 1 > Base Colours/Colour 2 > Base Colours/Colour 3 > Base Colours/Colour 4 > Base Colours/Colour 5 > Base Colours/Colour 6 > Base Colours/Colour 7 > Base Colours/Colour 8 > Base Colours/Colour 9 > Base Colours/Colour 10 > Skins/Skin Swatch > Skins/Skin Swatch > Model Controls/Left > Model Controls/Right > Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Colours/Close")]
