@@ -3,31 +3,8 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>Where the focus goes when the screen changes under it, and the order Tab takes through panels.</summary>
-public class FocusPlacementTests : UiTest
+public class FocusPlacementTests : FocusTest
 {
-    private readonly Dictionary<string, Button> _buttons = [];
-
-    private Button Button(string name, float x, float y, float width = 100, float height = 60, SceneObject? parent = null)
-    {
-        var b = Engine.UI.Ui.Button(parent ?? CanvasObject, name, name, Anchors.TopLeft(x, y, width, height), null);
-        _buttons[name] = b;
-        return b;
-    }
-
-    private string Focus => Ui.Selected?.SceneObject.Name ?? "nothing";
-
-    private string TabCycle()
-    {
-        var names = new List<string> { Focus };
-        for (int i = 0; i < 20; i++)
-        {
-            PressKey(Key.Tab);
-            if (Focus == names[0]) break;
-            names.Add(Focus);
-        }
-        return string.Join(" > ", names);
-    }
-
     [Fact]
     public void Tab_VisitsAPanelsWidgetsTogether_ThoughTheirRowsInterleaveWithTheScreensBeside()
     {
@@ -40,7 +17,7 @@ public class FocusPlacementTests : UiTest
         Button("p3", 20, 150, parent: panel);
         Button("p4", 180, 150, parent: panel);
         Runner.StepFrames(1);
-        Ui.Select(_buttons["l1"]);
+        Ui.Select(Buttons["l1"]);
         Assert.Equal("l1 > p1 > p2 > p3 > p4 > l2", TabCycle());
     }
 
@@ -54,15 +31,15 @@ public class FocusPlacementTests : UiTest
         Button("far", 800, 50);
         Button("first", 800, 150).FocusFirst = true;
         Runner.StepFrames(1);
-        Ui.Select(_buttons["buy"]);
+        Ui.Select(Buttons["buy"]);
 
         // "name" lies nearer, but "paint" shares the row.
-        _buttons["buy"].SceneObject.SetActive(false);
+        Buttons["buy"].SceneObject.SetActive(false);
         Runner.StepFrames(1);
         Assert.Equal("paint", Focus);
 
         // Greyed out, with nothing left in the row: the nearest on the screen, not the screen's first choice.
-        _buttons["paint"].Interactable = false;
+        Buttons["paint"].Interactable = false;
         Runner.StepFrames(1);
         Assert.Equal("name", Focus);
 
@@ -70,7 +47,7 @@ public class FocusPlacementTests : UiTest
         var page = Engine.UI.Ui.Rect(CanvasObject, "page", Anchors.TopLeft(0, 0, 300, 100)).SceneObject;
         Button("on page", 0, 0, parent: page);
         Runner.StepFrames(1);
-        Ui.Select(_buttons["on page"]);
+        Ui.Select(Buttons["on page"]);
         page.SetActive(false);
         Runner.StepFrames(1);
         Assert.Equal("first", Focus);
