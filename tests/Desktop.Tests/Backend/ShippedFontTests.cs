@@ -22,7 +22,7 @@ public class ShippedFontTests
     public void ShippedFont_HasGlyphForEveryCharacter_OfSampleText(string language, string text)
     {
         IReadOnlySet<int> glyphs = TrueTypeCmap.ReadCodepoints(Font.Value);
-        int[] missing = [.. FontAtlas.CollectCodepoints([text]).Where(c => !glyphs.Contains(c))];
+        int[] missing = [.. text.EnumerateRunes().Select(r => r.Value).Where(c => c > ' ' && !glyphs.Contains(c)).Distinct()];
         Assert.True(missing.Length == 0, $"{language}: no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
     }
 
