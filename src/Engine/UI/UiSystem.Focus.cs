@@ -35,8 +35,8 @@ public sealed partial class UiSystem
     /// <summary>Whether the focus frame shows: off after the mouse moved or clicked, on again at the next key.</summary>
     public bool FocusVisible { get; private set; } = true;
 
-    /// <summary>Escape or the gamepad's B this frame: the one signal every screen's back action reads.</summary>
-    public bool BackPressed => _host.Input.GetKeyDown(Key.Escape) || _host.Input.GetGamepadButtonDown(GamepadButton.B);
+    /// <summary>Escape or the gamepad's B this frame, unless a key capture has them: the one signal every screen's back action reads.</summary>
+    public bool BackPressed => !Capture.OwnsKeys && (_host.Input.GetKeyDown(Key.Escape) || _host.Input.GetGamepadButtonDown(GamepadButton.B));
 
     /// <summary>Puts the focus on <paramref name="selectable"/> (null: nowhere until a key places it).</summary>
     public void Select(Selectable? selectable)

@@ -30,7 +30,7 @@ public static class ScreenShapes
 public sealed class MenuScreenLayoutTests : ShellTest
 {
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
+        "menu", "settings", "controls", "controls waiting", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
 
     [Theory]
     [MemberData(nameof(Screens))]
