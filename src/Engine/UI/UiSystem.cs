@@ -17,7 +17,11 @@ public sealed partial class UiSystem : IEngineSystem
     private readonly List<Graphic> _fades = [];
     private int _canvasSerial;
 
-    public UiSystem(Host host) => _host = host;
+    public UiSystem(Host host)
+    {
+        _host = host;
+        _focusOrder = new FocusOrder(IsReachable);
+    }
 
     /// <summary>The interface system of <paramref name="host"/>, added to it on first use.</summary>
     public static UiSystem Of(Host host) => host.GetSystem<UiSystem>() ?? host.AddSystem(new UiSystem(host));

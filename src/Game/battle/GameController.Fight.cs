@@ -26,6 +26,10 @@ public sealed partial class GameController
     /// <summary>A respawn countdown is running.</summary>
     public bool RespawnCountdownRunning => _respawnCountdown is { Finished: false };
 
+    /// <summary>The player's car is alive in a running fight, with no exit question over it.</summary>
+    public bool PlayerFighting => battle && !_ended && !RespawnCountdownRunning && playerParam is { dead: false }
+        && exitPanel is not { ActiveSelf: true };
+
     protected override void OnUpdate()
     {
         // A full-screen window takes Escape for itself.

@@ -161,4 +161,8 @@ public static class LocKeys
     public const string ControlsRestored = "controls_restored";
     public const string PadLeftStick = "pad_left_stick";
     public const string PadDPad = "pad_dpad";
+
+    // Battle: unstick prompt
+    public const string UnstickPrompt = "unstick_prompt";
+    public const string UnstickWait = "unstick_wait";
 }

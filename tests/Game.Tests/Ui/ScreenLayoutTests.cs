@@ -80,7 +80,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
     public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
 
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
+        "round shop", "hud", "hud multiplayer", "hud touch", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
         "kill banner", "leaderboard held");
 
     [Theory]
@@ -90,6 +90,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
         Config.timerGame = 2;
+        TouchDrivingControls = screen == "hud touch";
         var gc = Open(screen is "hud multiplayer" or "leaderboard respawn" or "leaderboard end" or "leaderboard held" ? GameMods.Multiplayer : GameMods.Single);
         if (screen != "round shop") StartFight();
         switch (screen)

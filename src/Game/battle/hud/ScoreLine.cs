@@ -46,9 +46,7 @@ public sealed class LeaderboardHold : Component
         var gc = GameController.Instance;
         if (gc is null || gc.leaderboardPanel is null) return;
         bool held = Vehicles.Controls.Held(Input, Vehicles.ControlAction.Scoreboard);
-        bool fighting = gc.battle && !gc.Ended && !gc.RespawnCountdownRunning && gc.playerParam is { dead: false }
-            && gc.exitPanel is not { ActiveSelf: true };
-        bool want = GameModeController.IsMultiplayer && held && fighting;
+        bool want = GameModeController.IsMultiplayer && held && gc.PlayerFighting;
         if (want == _shown) return;
         _shown = want;
         if (want)

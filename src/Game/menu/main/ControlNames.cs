@@ -91,4 +91,11 @@ public static class ControlNames
         ControlSlot.AltKey => Of(binding.AltKey),
         _ => Of(binding.Pad),
     };
+
+    /// <summary>An action's first key and its gamepad button for a prompt, as "R / Y".</summary>
+    public static string Prompt(ControlBinding binding)
+    {
+        var key = binding.Key != Key.None ? binding.Key : binding.AltKey;
+        return key == Key.None ? Of(binding.Pad) : Of(key) + " / " + Of(binding.Pad);
+    }
 }
