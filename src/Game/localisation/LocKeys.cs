@@ -113,4 +113,56 @@ public static class LocKeys
     public const string ArenaQuarry = "arena_quarry";
     public const string ArenaYard = "arena_yard";
     public const string ArenaError = "arena_error";
+
+    // Settings page options: language, display, bot difficulty, camera
+    public const string OptionSectionGame = "option_section_game";
+    public const string OptionSectionDisplay = "option_section_display";
+    public const string OptionSectionAudio = "option_section_audio";
+    public const string OptionLanguage = "option_language";
+    public const string OptionLanguageAuto = "option_language_auto";
+    public const string OptionLanguageLater = "option_language_later";
+    public const string OptionWindowSize = "option_window_size";
+    public const string OptionFullscreen = "option_fullscreen";
+    public const string OptionFrameTimes = "option_frame_times";
+    public const string OptionOn = "option_on";
+    public const string OptionOff = "option_off";
+    public const string OptionDifficulty = "option_difficulty";
+    public const string OptionDifficultyEasy = "option_difficulty_easy";
+    public const string OptionDifficultyNormal = "option_difficulty_normal";
+    public const string OptionDifficultyHard = "option_difficulty_hard";
+    public const string OptionCamera = "option_camera";
+    public const string OptionCameraNear = "option_camera_near";
+    public const string OptionCameraNormal = "option_camera_normal";
+    public const string OptionCameraFar = "option_camera_far";
+
+    // Controls page: its buttons, columns and messages, the action names, gamepad parts
+    public const string Controls = "controls";
+    public const string ControlsDefaults = "controls_defaults";
+    public const string ControlsAction = "controls_action";
+    public const string ControlsKey = "controls_key";
+    public const string ControlsSecondKey = "controls_second_key";
+    public const string ControlsGamepad = "controls_gamepad";
+    public const string ActionThrottle = "action_throttle";
+    public const string ActionBrakeReverse = "action_brake_reverse";
+    public const string ActionSteerLeft = "action_steer_left";
+    public const string ActionSteerRight = "action_steer_right";
+    public const string ActionHandbrake = "action_handbrake";
+    public const string ActionRocket = "action_rocket";
+    public const string ActionLookBack = "action_look_back";
+    public const string ActionUnstick = "action_unstick";
+    public const string ActionScoreboard = "action_scoreboard";
+    public const string ActionPause = "action_pause";
+    public const string ControlsHint = "controls_hint";
+    public const string ControlsPressKey = "controls_press_key";
+    public const string ControlsPressSecondKey = "controls_press_second_key";
+    public const string ControlsPressButton = "controls_press_button";
+    public const string ControlsTaken = "controls_taken";
+    public const string ControlsReserved = "controls_reserved";
+    public const string ControlsRestored = "controls_restored";
+    public const string PadLeftStick = "pad_left_stick";
+    public const string PadDPad = "pad_dpad";
+
+    // Battle: unstick prompt
+    public const string UnstickPrompt = "unstick_prompt";
+    public const string UnstickWait = "unstick_wait";
 }

@@ -30,7 +30,7 @@ public static class ScreenShapes
 public sealed class MenuScreenLayoutTests : ShellTest
 {
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
+        "menu", "settings", "controls", "controls waiting", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -52,13 +52,35 @@ public sealed class MenuScreenLayoutTests : ShellTest
     }
 }
 
+/// <summary>The settings page holds the longest texts of the menu: every language, every shape, its language notice shown.</summary>
+public sealed class SettingsScreenLayoutTests : ShellTest
+{
+    public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
+        "English", "German", "Spanish", "French", "Chinese", "Japanese", "Russian", "Korean", "Italian", "Portuguese");
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Settings_IsWholeAndUncovered_InEveryLanguage(string language, int width, int height)
+    {
+        Store.SetString(GameOptions.Language.Key, language);
+        GameSetup.ConfigureServices();
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+        OpenMenuScreen("settings");
+        Runner.StepFrames(2);
+        Press(Key.Right); // to a choice of another language: the page says when it comes
+        Assert.True(Scenes.Find("Language Later")?.ActiveSelf);
+        ScreenShapes.AssertWhole(Ui, $"settings in {language}");
+    }
+}
+
 public sealed class BattleScreenLayoutTests : ArenaTest
 {
     // Texts are measured with the headless font, so their drawn extent is known.
     public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
 
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
+        "round shop", "hud", "hud multiplayer", "hud touch", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
         "kill banner", "leaderboard held");
 
     [Theory]
@@ -68,6 +90,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
         Config.timerGame = 2;
+        TouchDrivingControls = screen == "hud touch";
         var gc = Open(screen is "hud multiplayer" or "leaderboard respawn" or "leaderboard end" or "leaderboard held" ? GameMods.Multiplayer : GameMods.Single);
         if (screen != "round shop") StartFight();
         switch (screen)
