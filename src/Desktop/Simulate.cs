@@ -23,14 +23,11 @@ public static class Simulate
             errors.WriteLine(error);
             return 2;
         }
-        // The data check reads every asset once, most of its time warming up the JSON reader that the arena needs
-        // next. It runs on a worker while the run opens its store, which reads none of those files; the first battle
-        // waits for its verdict, and a bad data file is what is reported, whatever else fails.
-        var dataCheck = Task.Run(GameSetup.FindDataProblem);
-        string? DataProblem() => dataCheck.GetAwaiter().GetResult();
+        // The battles check the data while they start (see BattleSimulator.Run); whatever fails, a bad data file is what
+        // is reported.
         if (options.DataDir is { } dataDir && DataDirectory.Prepare(Path.GetFullPath(dataDir)) is { } problem)
         {
-            errors.WriteLine(DataProblem() ?? $"simulate: {problem}");
+            errors.WriteLine(GameSetup.FindDataProblem() ?? $"simulate: {problem}");
             return 1;
         }
         // Problems the battles run into are reported on standard error; standard output stays the record.
@@ -40,13 +37,13 @@ public static class Simulate
         }
         try
         {
-            var reports = BattleSimulator.Run(options, output, errors, Echo, DataProblem);
+            var reports = BattleSimulator.Run(options, output, errors, Echo, GameSetup.FindDataProblem);
             errors.WriteLine(WholeProcess(reports.Sum(r => r.SimulatedSeconds)));
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or Engine.Storage.KeyValueStoreException)
         {
-            errors.WriteLine(DataProblem() ?? $"simulate: {e.Message}");
+            errors.WriteLine(GameSetup.FindDataProblem() ?? $"simulate: {e.Message}");
             return 1;
         }
     }

@@ -44,6 +44,21 @@ public class StartupTests : IDisposable
         Assert.Empty(output.ToString());
     }
 
+    // The state reset between battles keeps the data folder the run was started on: the second battle is as short as the first.
+    [Fact]
+    public void Simulate_EveryBattlePlaysOnTheDataItWasStartedWith()
+    {
+        CopyData(except: "");
+        string file = Path.Combine(_dataRoot, "assets", "battle_loca_1.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"timerGame\": 180", "\"timerGame\": 20"));
+        var errors = new StringWriter();
+        Assert.Equal(0, Simulate.Run(["--arena", "loca_1", "--battles", "2"], TextWriter.Null, errors));
+        var seconds = errors.ToString().Split('\n').Where(l => l.StartsWith("battle ", StringComparison.Ordinal))
+            .Select(l => double.Parse(l.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, seconds.Count);
+        Assert.All(seconds, s => Assert.InRange(s, 20, 40));
+    }
+
     [Theory]
     [InlineData("cut in half")]
     [InlineData("garbage")]

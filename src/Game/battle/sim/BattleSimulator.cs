@@ -23,8 +23,8 @@ public static class BattleSimulator
 
     /// <summary>
     /// Plays <see cref="SimulationOptions.Battles"/> battles; writes one line per battle to <paramref name="output"/> and
-    /// timings to <paramref name="timing"/>. <paramref name="dataProblem"/>, asked once the run's store is open and before
-    /// the first battle, stops the run with the problem it names.
+    /// timings to <paramref name="timing"/>. <paramref name="dataProblem"/> checks the data: a problem it names stops the
+    /// run before the first arena is built.
     /// </summary>
     public static List<BattleReport> Run(SimulationOptions options, TextWriter output, TextWriter? timing = null, Action<LogLevel, string>? log = null,
         Func<string?>? dataProblem = null)
@@ -37,14 +37,20 @@ public static class BattleSimulator
         foreach (var stale in new[] { storePath, storePath + "-wal", storePath + "-shm" })
             if (File.Exists(stale)) File.Delete(stale);
         var previous = Prefs.IsSet ? Prefs.Store : null;
+        string dataRoot = Resources.DataRoot;
+        StartFresh(dataRoot);
+        // The data check reads every asset once, most of its time warming up the JSON reader that the arena needs
+        // next. It runs on a worker while this thread opens the store and starts the first battle's host and service
+        // layer, which read none of those files; the arena waits for its verdict.
+        var check = dataProblem is null ? null : Task.Run(dataProblem);
         var store = KeyValueStore.Open(storePath);
         var reports = new List<BattleReport>();
         try
         {
-            if (dataProblem?.Invoke() is { } problem) throw new InvalidOperationException(problem);
             for (int i = 0; i < options.Battles; i++)
             {
-                var report = PlayOne(options, i, store, log);
+                if (i > 0) StartFresh(dataRoot);
+                var report = PlayOne(options, i, store, log, i == 0 ? check : null);
                 reports.Add(report);
                 output.WriteLine(options.Json ? JsonSerializer.Serialize(report, JsonOut) : Describe(report));
                 timing?.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -63,9 +69,15 @@ public static class BattleSimulator
     /// <summary>The seed of battle <paramref name="index"/> of a run seeded with <paramref name="seed"/>.</summary>
     public static int SeedOf(int seed, int index) => unchecked(seed * 7919 + index * 104729 + 17);
 
-    private static BattleReport PlayOne(SimulationOptions options, int index, KeyValueStore store, Action<LogLevel, string>? log)
+    // Each battle starts from fresh process state, on the data the run was started with.
+    private static void StartFresh(string dataRoot)
     {
         ProcessState.ResetAll();
+        Resources.DataRoot = dataRoot;
+    }
+
+    private static BattleReport PlayOne(SimulationOptions options, int index, KeyValueStore store, Action<LogLevel, string>? log, Task<string?>? dataCheck)
+    {
         Prefs.Store = store;
         // The level goes through the store as the settings page's choice does; the arena reads it from there.
         GameOptions.Difficulty.Set(options.Difficulty);
@@ -73,8 +85,9 @@ public static class BattleSimulator
         int seed = SeedOf(options.Seed, index);
         int coinsBefore = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0);
         var watch = Stopwatch.StartNew();
-        using var battle = HeadlessBattle.Open(options.Arena, options.Mode, seed, FrameTime, serviceLayer: true);
-        var gc = battle.Controller;
+        using var battle = HeadlessBattle.Prepare(seed, FrameTime, serviceLayer: true);
+        if (dataCheck?.GetAwaiter().GetResult() is { } problem) throw new InvalidOperationException(problem);
+        var gc = battle.Start(options.Arena, options.Mode);
         var runner = battle.Runner;
         double buildSeconds = watch.Elapsed.TotalSeconds;
         var watcher = new BattleWatcher(gc);
