@@ -54,6 +54,7 @@ public static class VehicleTestScene
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.AddComponent<FollowCamera>().SetPlayerCar(player.SceneObject);
+        camera.AddComponent<Game.Battle.CameraDistanceOption>();
     }
 
     private static void Floor(List<MeshPart> parts)

@@ -22,18 +22,20 @@ public class QueryTests : PhysicsTest
     }
 
     [Theory]
-    // origin z, height, ignore triggers, ignore the car by root / by body, expected object, expected distance
-    [InlineData(-3f, 0f, true, false, false, "car", 1.5f)]
-    [InlineData(-3f, 0f, true, true, false, "near wall", 7.5f)]
-    [InlineData(-3f, 0f, true, false, true, "near wall", 7.5f)]
-    [InlineData(-3f, 1.5f, true, true, false, "near wall", 7.5f)] // the turret is a child part of the car
-    [InlineData(-3f, 1.5f, true, false, false, "turret", 2.5f)]
-    [InlineData(0f, 0f, true, false, false, "near wall", 4.5f)]   // starting inside the car looks past it
-    [InlineData(-3f, 0f, false, true, false, "zone", 5.25f)]     // triggers count unless told otherwise
-    public void Raycast_ReportsNearestAcceptedCollider(float originZ, float height, bool ignoreTriggers, bool ignoreRoot, bool ignoreBody, string expected, float distance)
+    // origin z, height, ignore triggers, ignore the car by root / by body, static colliders only, expected object, expected distance
+    [InlineData(-3f, 0f, true, false, false, false, "car", 1.5f)]
+    [InlineData(-3f, 0f, true, true, false, false, "near wall", 7.5f)]
+    [InlineData(-3f, 0f, true, false, true, false, "near wall", 7.5f)]
+    [InlineData(-3f, 1.5f, true, true, false, false, "near wall", 7.5f)] // the turret is a child part of the car
+    [InlineData(-3f, 1.5f, true, false, false, false, "turret", 2.5f)]
+    [InlineData(0f, 0f, true, false, false, false, "near wall", 4.5f)]   // starting inside the car looks past it
+    [InlineData(-3f, 0f, false, true, false, false, "zone", 5.25f)]     // triggers count unless told otherwise
+    [InlineData(-3f, 1.5f, true, false, false, true, "near wall", 7.5f)] // through the car body and its turret
+    [InlineData(-3f, 0f, false, false, false, true, "zone", 5.25f)]      // a static trigger is still static
+    public void Raycast_ReportsNearestAcceptedCollider(float originZ, float height, bool ignoreTriggers, bool ignoreRoot, bool ignoreBody, bool staticOnly, string expected, float distance)
     {
         bool found = Engine.Physics.Raycast(new Vector3(0, height, originZ), Vector3.UnitZ * 3, 100, out var hit,
-            ignoreTriggers, ignoreRoot ? _car.SceneObject : null, ignoreBody ? _car : null);
+            ignoreTriggers, ignoreRoot ? _car.SceneObject : null, ignoreBody ? _car : null, staticOnly);
 
         Assert.True(found);
         Assert.Equal(expected, hit.SceneObject.Name);
