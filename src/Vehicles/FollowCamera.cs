@@ -79,7 +79,7 @@ public sealed class FollowCamera : Component
     /// <summary>Metres behind a standing car and above its origin for each distance.</summary>
     public static (float Behind, float Above) Placement(CameraDistance distance) => distance switch
     {
-        CameraDistance.Near => (5f, 2.2f),
+        CameraDistance.Near => (5.5f, 2.3f),
         CameraDistance.Far => (9.5f, 3.3f),
         _ => (7f, 2.6f),
     };
