@@ -153,8 +153,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
             max = Math.Max(max, _frameTimes[i]);
         }
         float avg = n > 0 ? sum / n : 0;
-        string text = $"{avg:0.0} ms avg  {max:0.0} ms max  {DrawCallsLastFrame} draw calls  {_host.Loop.UpdateCount} updaters";
-        var box = Engine.UI.FrameTimeOverlay.Bounds(GetScreenWidth(), GetScreenHeight());
+        string text = $"{avg:0.0} ms avg  {max:0.0} max  {DrawCallsLastFrame} draws  {_host.Loop.UpdateCount} updaters";
+        var box = Engine.UI.FrameTimeOverlay.Bounds(Engine.UI.UiSystem.Of(_host), GetScreenWidth(), GetScreenHeight());
         DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new RlColor(0, 0, 0, 170));
         var at = new Vector2(box.X + 8, box.Y + (box.Height - Engine.UI.FrameTimeOverlay.FontSize) / 2);
         if (OverlayFont is { } font) DrawTextEx(font, text, at, Engine.UI.FrameTimeOverlay.FontSize, 1, RlColor.RayWhite);

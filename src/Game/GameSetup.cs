@@ -80,6 +80,7 @@ public static class GameSetup
             Localizator.Prefs = new StoreLocalizatorPrefs();
             UserSettings.ReadPrefs();
             GameOptions.ReadPrefs();
+            Vehicles.Controls.ReadPrefs();
         }
     }
 }

@@ -10,8 +10,6 @@ public sealed partial class AIDriver
     private const float AttemptAreaRadius = 6f;    // a new stop this near the last one counts as the same trap
     private const float TrapMemorySeconds = 3f;    // out of that area this long before the trap is forgotten
     private const float DetourSeconds = 2.5f;      // driving out into the open after a repeated stop
-    private const float DetourLook = 14f;          // metres the open way is looked for
-    private const int DetourRays = 12;
     private const float SetDownReach = 4f;         // metres a trapped car may be moved out
     private const float TrappedHopSeconds = 5f;    // held in one trap this long in all: hop it round
     private const float TrappedLiftSeconds = 7f;   // and this long: lift it out
@@ -31,8 +29,7 @@ public sealed partial class AIDriver
     private Vector3 _attemptOrigin;
     private Vector3 _trapForward;
     private Vector3 _detourHeading;
-    private int _detourRay;
-    private readonly float[] _rooms = new float[DetourRays];
+    private OpenGround? _ground;
     private float _trappedSeconds;
     private float _outOfTrapSeconds;
 
@@ -98,8 +95,7 @@ public sealed partial class AIDriver
             else
             {
                 _escape = Escape.None;
-                _stuckTimer = 0;
-                _checkpoint = position;
+                _progress.Restart(position);
                 return false;
             }
         }
@@ -110,90 +106,13 @@ public sealed partial class AIDriver
 
     /// <summary>
     /// Heads for the way with the most room round the car, leaning away from what it was stuck against, for
-    /// <see cref="DetourSeconds"/>; the chase resumes from there. Leaves the room each way in <see cref="_rooms"/>.
+    /// <see cref="DetourSeconds"/>; the chase resumes from there.
     /// </summary>
     private void BeginDetour(CarController car, Vector3 position)
     {
-        var body = car.Body!;
-        var eye = position + Vector3.UnitY * 0.6f;
-        float best = float.NegativeInfinity;
-        for (int i = 0; i < DetourRays; i++)
-        {
-            var direction = RingDirection(i);
-            _rooms[i] = _physics!.Raycast(eye, direction, DetourLook, out var hit, ignoreTriggers: true, ignoreBody: body)
-                ? hit.Distance : DetourLook;
-            float score = _rooms[i] - 3f * Vector3.Dot(direction, _trapForward);
-            if (score > best)
-            {
-                best = score;
-                _detourRay = i;
-            }
-        }
-        _detourHeading = RingDirection(_detourRay);
+        _detourHeading = _ground!.Survey(car.Body!, position, _trapForward);
         Start(Escape.Detour, 0, DetourSeconds + Rng.Range(0f, 0.5f), position);
     }
-
-    private static Vector3 RingDirection(int i)
-    {
-        float a = i * (MathF.Tau / DetourRays);
-        return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-    }
-
-    /// <summary>
-    /// The farthest clear place, up to <see cref="SetDownReach"/> metres out, with room beyond it: along the detour
-    /// heading first, else along any of the ways <see cref="BeginDetour"/> looked. The car's own place when there is none.
-    /// </summary>
-    private Vector3 FreeSpot(CarController car, Vector3 position, out Vector3 facing)
-    {
-        var body = car.Body!;
-        facing = _detourHeading;
-        var best = position;
-        float bestReach = 0;
-        float floor = FloorBelow(body, position, 1.5f, 4f) ?? position.Y;
-        for (int k = 0; k <= DetourRays; k++)
-        {
-            int i = k == 0 ? _detourRay : k - 1;
-            var direction = RingDirection(i);
-            for (float d = Math.Min(_rooms[i] - 3f, SetDownReach); d > bestReach + 0.5f; d -= 1f)
-            {
-                var at = position + direction * d;
-                if (!IsClear(body, at, direction, floor)) continue;
-                best = at;
-                bestReach = d;
-                facing = direction;
-                break;
-            }
-        }
-        return best;
-    }
-
-    private readonly List<Collider> _near = [];
-
-    // Two balls along the car's length, their bottoms a little above the ground there.
-    private const float ClearRadius = 1.25f;
-    private const float ClearLift = 0.25f + ClearRadius;
-    private const float ClearSpread = 1.2f;
-    private const float FloorStep = 0.5f; // the ground there may lie this much above or below the car's
-
-    /// <summary>Ground about as high as the car's own, and room for the car above it.</summary>
-    private bool IsClear(Rigidbody body, Vector3 at, Vector3 facing, float floor)
-    {
-        if (FloorBelow(body, at, 3f, 8f) is not { } there || MathF.Abs(there - floor) > FloorStep) return false;
-        var centre = new Vector3(at.X, there + ClearLift, at.Z);
-        return IsClear(body, centre + facing * ClearSpread) && IsClear(body, centre - facing * ClearSpread);
-    }
-
-    private bool IsClear(Rigidbody body, Vector3 centre)
-    {
-        _physics!.OverlapSphere(centre, ClearRadius, _near, ignoreTriggers: true);
-        foreach (var c in _near)
-            if (c.AttachedRigidbody != body) return false;
-        return true;
-    }
-
-    private float? FloorBelow(Rigidbody body, Vector3 at, float above, float length) =>
-        _physics!.Raycast(at + Vector3.UnitY * above, -Vector3.UnitY, length, out var hit, ignoreTriggers: true, ignoreBody: body)
-            ? hit.Point.Y : null;
 
     /// <summary>
     /// Turns onto <paramref name="heading"/> and drives along it. A way behind is backed towards on the opposite
@@ -240,7 +159,7 @@ public sealed partial class AIDriver
             // Set down a few metres out along the roomiest way, facing it, and drive on out; should it be
             // caught again, the clock starts over.
             BeginDetour(car, position);
-            var spot = FreeSpot(car, position, out var facing);
+            var spot = _ground!.FreeSpot(car.Body!, position, SetDownReach, out var facing);
             _failures = 0;
             if (spot == position)
             {

@@ -18,8 +18,7 @@ public sealed partial class AIDriver : Component
     private PhysicsWorld? _physics;
     private float _pace = 1f;
     private float _preferredSide = 1f;
-    private Vector3 _checkpoint;
-    private float _stuckTimer;
+    private StuckTest _progress;
     private float _lastSteer;
 
     /// <summary>The object to chase; null for none. A hidden target is still chased; a destroyed one counts as none.</summary>
@@ -40,8 +39,8 @@ public sealed partial class AIDriver : Component
     /// <summary>Distance in metres inside which the car turns aside to pass the target rather than run into it. Default 5.</summary>
     public float OrbitRadius { get; set; } = 5f;
 
-    /// <summary>Seconds without progress before backing out. Default 1.5.</summary>
-    public float StuckSeconds { get; set; } = 1.5f;
+    /// <summary>Seconds without progress (<see cref="StuckTest"/>) before backing out. Default 1.5.</summary>
+    public float StuckSeconds { get; set; } = StuckTest.DefaultSeconds;
 
     /// <summary>Seconds spent reversing when backing out. Default 1.</summary>
     public float BackOutSeconds { get; set; } = 1f;
@@ -65,12 +64,11 @@ public sealed partial class AIDriver : Component
     public void ResetMotion()
     {
         (_car ?? GetComponent<CarController>())?.ResetMotion();
-        _stuckTimer = 0;
         ForgetEscape();
         _lastSteer = 0;
         _avoidSide = 0;
         _clearTimer = 0;
-        _checkpoint = Transform.Position;
+        _progress.Restart(Transform.Position);
     }
 
     protected override void OnStart()
@@ -85,7 +83,8 @@ public sealed partial class AIDriver : Component
         _physics = Physics.Of(Host);
         _pace = Rng.Range(0.9f, 1f);
         _preferredSide = Rng.Value < 0.5f ? -1f : 1f;
-        _checkpoint = Transform.Position;
+        _ground = new OpenGround(_physics);
+        _progress.Restart(Transform.Position);
     }
 
     protected override void OnFixedUpdate()
@@ -168,16 +167,10 @@ public sealed partial class AIDriver : Component
     /// <summary>No real progress for <see cref="StuckSeconds"/>, whatever is in front: start a manoeuvre out.</summary>
     private void WatchProgress(CarController car, Vector3 position, float steer, float dt)
     {
-        if (Vector3.DistanceSquared(position, _checkpoint) > 1.5f * 1.5f)
-        {
-            _checkpoint = position;
-            _stuckTimer = 0;
-        }
-        else _stuckTimer += dt;
+        bool stuck = _progress.Step(position, dt, StuckSeconds);
         if (MathF.Abs(steer) > 0.2f) _lastSteer = steer;
-        if (_stuckTimer < StuckSeconds) return;
-        _stuckTimer = 0;
-        _checkpoint = position;
+        if (!stuck) return;
+        _progress.Restart(position);
         BeginEscape(car, position);
     }
 
@@ -198,6 +191,7 @@ public sealed partial class AIDriver : Component
     {
         _car = null;
         _physics = null;
+        _ground = null;
         _ledTarget = null;
         _ledBody = null;
     }

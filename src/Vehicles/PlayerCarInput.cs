@@ -3,10 +3,9 @@ using Engine;
 namespace Vehicles;
 
 /// <summary>
-/// The player's hands on the <see cref="CarController"/> of the same object. Every frame it adds up the keyboard
-/// (W/S or Up/Down for throttle and brake, A/D or Left/Right to steer, Space for the handbrake), the first gamepad
-/// (right trigger, left trigger, left stick, bottom face button) and the on-screen controls, which call
-/// <see cref="SetTouchThrottle"/>, <see cref="SetTouchSteer"/> and <see cref="SetTouchHandbrake"/>.
+/// The player's hands on the <see cref="CarController"/> of the same object. Every frame it adds up the keys and
+/// gamepad buttons bound in <see cref="Controls"/> (a trigger or stick by its travel) and the on-screen controls,
+/// which call <see cref="SetTouchThrottle"/>, <see cref="SetTouchSteer"/> and <see cref="SetTouchHandbrake"/>.
 /// </summary>
 public sealed class PlayerCarInput : Component
 {
@@ -40,15 +39,12 @@ public sealed class PlayerCarInput : Component
         var car = _car;
         if (car is null) return;
         var input = Input;
-        float throttle = _touchThrottle + input.GamepadAccelerate - input.GamepadBrake;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) throttle += 1;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) throttle -= 1;
-        float steer = _touchSteer + Stick(input.GamepadStick.X);
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1;
+        float dead = StickDeadZone;
+        float throttle = _touchThrottle + Controls.Value(input, ControlAction.Throttle, dead) - Controls.Value(input, ControlAction.BrakeReverse, dead);
+        float steer = _touchSteer + Controls.Value(input, ControlAction.SteerRight, dead) - Controls.Value(input, ControlAction.SteerLeft, dead);
         car.Throttle = Math.Clamp(throttle, -1f, 1f);
         car.Steer = Math.Clamp(steer, -1f, 1f);
-        car.Handbrake = _touchHandbrake || input.GamepadHandbrake || input.GetKey(Key.Space);
+        car.Handbrake = _touchHandbrake || Controls.Held(input, ControlAction.Handbrake);
     }
 
     protected override void OnDisabled()
@@ -57,13 +53,6 @@ public sealed class PlayerCarInput : Component
         _car.Throttle = 0;
         _car.Steer = 0;
         _car.Handbrake = false;
-    }
-
-    private float Stick(float x)
-    {
-        float dead = Math.Clamp(StickDeadZone, 0f, 0.95f);
-        float size = MathF.Abs(x);
-        return size <= dead ? 0f : MathF.CopySign((Math.Min(size, 1f) - dead) / (1f - dead), x);
     }
 
     private float Checked(float value, string what)

@@ -60,6 +60,7 @@ public class BadRunOptionTests
         {
             { ["simulate", "--data-dir", Path.Combine(file, "store")], 1, "simulate: data directory" },
             { ["simulate", "--battles", "-3"], 2, "simulate --battles:" },
+            { ["simulate", "--difficulty", "brutal"], 2, "simulate --difficulty: needs easy, normal or hard, got \"brutal\"" },
             { ["--quit-after", "NaN"], 2, "--quit-after:" },
             { ["--quit-after", "Infinity"], 2, "--quit-after:" },
             { ["--quit-after", "-Infinity"], 2, "--quit-after:" },

@@ -42,10 +42,10 @@ public class DrivingControlsTests : VehicleTest
     public void PlayerCarInput_DrivesFromTheGamepad_WithADeadZoneOnTheStick()
     {
         var (car, _) = PlayerCar();
-        Keys.GamepadAccelerate = 0.8f;
-        Keys.GamepadBrake = 0.3f;
+        Keys.GamepadRightTrigger = 0.8f;
+        Keys.GamepadLeftTrigger = 0.3f;
         Keys.GamepadStick = new Vector2(0.1f, 0.9f);
-        Keys.GamepadHandbrake = true;
+        Keys.SetGamepadButton(GamepadButton.A, true);
         Runner.StepFrames(1);
 
         Assert.Equal(0.5f, car.Throttle, 0.001f);
@@ -55,6 +55,37 @@ public class DrivingControlsTests : VehicleTest
         Keys.GamepadStick = new Vector2(-1f, 0);
         Runner.StepFrames(1);
         Assert.Equal(-1f, car.Steer, 0.001f);
+
+        Keys.GamepadStick = new Vector2(0.575f, 0); // half-way between the dead zone and the end of travel
+        Runner.StepFrames(1);
+        Assert.Equal(0.5f, car.Steer, 0.001f);
+    }
+
+    [Fact]
+    public void PlayerCarInput_FollowsARebinding_AndLetsGoOfTheOldInputs()
+    {
+        var (car, _) = PlayerCar();
+        Assert.True(Controls.Rebind(ControlAction.Throttle, ControlSlot.Key, Key.I).Bound);
+        Assert.True(Controls.Rebind(ControlAction.Handbrake, ControlSlot.Pad, GamepadButton.X).Bound);
+        Assert.True(Controls.Rebind(ControlAction.SteerLeft, ControlSlot.Pad, GamepadButton.DPadLeft).Bound);
+
+        Keys.SetKey(Key.W, true);
+        Keys.SetGamepadButton(GamepadButton.A, true);
+        Keys.GamepadStick = new Vector2(-1f, 0);
+        Runner.StepFrames(1);
+        Assert.Equal((0f, 0f, false), (car.Throttle, car.Steer, car.Handbrake));
+
+        Keys.ReleaseAll();
+        Keys.SetKey(Key.I, true);
+        Keys.SetGamepadButton(GamepadButton.X, true);
+        Keys.SetGamepadButton(GamepadButton.DPadLeft, true);
+        Runner.StepFrames(1);
+        Assert.Equal((1f, -1f, true), (car.Throttle, car.Steer, car.Handbrake));
+
+        Keys.ReleaseAll();
+        Keys.SetKey(Key.Up, true); // the second key was left alone
+        Runner.StepFrames(1);
+        Assert.Equal(1f, car.Throttle);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Backquote, PageUp, PageDown,
+    Minus, Equal, LeftBracket, RightBracket, Backslash, Semicolon, Apostrophe, Comma, Period, Slash, Insert, CapsLock,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEnter,
 }
 
 public enum MouseButton { Left, Right, Middle }
@@ -43,7 +46,6 @@ public sealed class Input
     private readonly bool[] _padHeld = new bool[PadCount];
     private readonly bool[] _padDown = new bool[PadCount];
     private readonly List<char> _typed = new(16);
-    private bool _gamepadFire;
     private Vector2 _stick;
     private float _leftTrigger;
     private float _rightTrigger;
@@ -57,6 +59,32 @@ public sealed class Input
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
     public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b];
     public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
+
+    /// <summary>The first key (in <see cref="Key"/> order) that went down this frame.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (_down[i])
+            {
+                key = (Key)i;
+                return true;
+            }
+        key = Key.None;
+        return false;
+    }
+
+    /// <summary>The first gamepad button (in <see cref="GamepadButton"/> order) that went down this frame.</summary>
+    public bool TryGetGamepadButtonDown(out GamepadButton button)
+    {
+        for (int i = 0; i < PadCount; i++)
+            if (_padDown[i])
+            {
+                button = (GamepadButton)i;
+                return true;
+            }
+        button = default;
+        return false;
+    }
 
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -84,8 +112,8 @@ public sealed class Input
     /// <summary>Right stick of the first gamepad, -1..1 per axis (y up).</summary>
     public Vector2 GamepadRightStick { get; set; }
 
-    /// <summary>Right trigger, 0..1; also holds <see cref="GamepadButton.RightTrigger"/>.</summary>
-    public float GamepadAccelerate
+    /// <summary>Right trigger travel, 0..1; also holds <see cref="GamepadButton.RightTrigger"/>.</summary>
+    public float GamepadRightTrigger
     {
         get => _rightTrigger;
         set
@@ -95,8 +123,8 @@ public sealed class Input
         }
     }
 
-    /// <summary>Left trigger, 0..1; also holds <see cref="GamepadButton.LeftTrigger"/>.</summary>
-    public float GamepadBrake
+    /// <summary>Left trigger travel, 0..1; also holds <see cref="GamepadButton.LeftTrigger"/>.</summary>
+    public float GamepadLeftTrigger
     {
         get => _leftTrigger;
         set
@@ -118,21 +146,6 @@ public sealed class Input
         _ => _padHeld[(int)b] ? 1f : 0f,
     };
 
-    public bool GamepadHandbrake { get; set; }
-
-    /// <summary>The first gamepad's fire button is held; <see cref="GamepadFireDown"/> is true for the frame it went down.</summary>
-    public bool GamepadFire
-    {
-        get => _gamepadFire;
-        set
-        {
-            if (value && !_gamepadFire) GamepadFireDown = true;
-            _gamepadFire = value;
-        }
-    }
-
-    public bool GamepadFireDown { get; private set; }
-
     /// <summary>False while the window is in the background.</summary>
     public bool HasFocus { get; set; } = true;
 
@@ -146,7 +159,6 @@ public sealed class Input
         Array.Clear(_padDown);
         _typed.Clear();
         MouseWheel = 0;
-        GamepadFireDown = false;
     }
 
     public void SetKey(Key key, bool held)
@@ -180,5 +192,7 @@ public sealed class Input
         for (int i = 0; i < KeyCount; i++) SetKey((Key)i, false);
         for (int i = 0; i < 3; i++) SetMouseButton((MouseButton)i, false);
         for (int i = 0; i < PadCount; i++) SetGamepadButton((GamepadButton)i, false);
+        GamepadStick = GamepadRightStick = Vector2.Zero;
+        GamepadLeftTrigger = GamepadRightTrigger = 0;
     }
 }

@@ -27,6 +27,8 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
             if (_interactable == value) return;
             _interactable = value;
             ApplyState(instant: false);
+            // Usable at last, the screen's first choice draws the focus as if it had just been shown.
+            if (value && FocusFirst && IsActiveAndEnabled) UiSystem.Of(Host).ClaimFocus(this);
         }
     }
 
@@ -48,7 +50,8 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
 
     /// <summary>
     /// Where the focus goes first on the screen this selectable is part of: when the focus has to be placed
-    /// there, and when it shows up (a page opening beside the focused widget draws the focus into it).
+    /// there, and when it shows up or becomes interactable (a page opening beside the focused widget, or a
+    /// button that waited for something, draws the focus to it).
     /// </summary>
     public bool FocusFirst { get; set; }
 

@@ -20,9 +20,12 @@ public sealed partial class UiSystem
 
     private readonly List<Selectable> _selectables = [];
     private readonly List<Selectable> _history = [];
-    private readonly List<Selectable> _order = [];
+    private readonly FocusOrder _focusOrder;
     private readonly List<ScrollView> _scrollViews = [];
     private Selectable? _claim;
+    // Where the focused widget was when it went away (hidden, greyed out, destroyed), and its parent.
+    private UiRect _goneFrom;
+    private Transform? _goneParent;
     private NavigationDirection? _held;
     private float _heldFor, _nextRepeat;
 
@@ -32,11 +35,15 @@ public sealed partial class UiSystem
     /// <summary>Whether the focus frame shows: off after the mouse moved or clicked, on again at the next key.</summary>
     public bool FocusVisible { get; private set; } = true;
 
-    /// <summary>Escape or the gamepad's B this frame: the one signal every screen's back action reads.</summary>
-    public bool BackPressed => _host.Input.GetKeyDown(Key.Escape) || _host.Input.GetGamepadButtonDown(GamepadButton.B);
+    /// <summary>Escape or the gamepad's B this frame, unless a key capture has them: the one signal every screen's back action reads.</summary>
+    public bool BackPressed => !Capture.OwnsKeys && (_host.Input.GetKeyDown(Key.Escape) || _host.Input.GetGamepadButtonDown(GamepadButton.B));
 
     /// <summary>Puts the focus on <paramref name="selectable"/> (null: nowhere until a key places it).</summary>
-    public void Select(Selectable? selectable) => Selected = selectable;
+    public void Select(Selectable? selectable)
+    {
+        Selected = selectable;
+        _goneParent = null;
+    }
 
     internal void AddSelectable(Selectable s)
     {
@@ -49,7 +56,7 @@ public sealed partial class UiSystem
     {
         if (_claim == s) _claim = null;
         _selectables.Remove(s);
-        if (Selected == s) Lose();
+        if (Selected == s) Gone(s);
     }
 
     internal void AddScrollView(ScrollView v)
@@ -87,7 +94,7 @@ public sealed partial class UiSystem
         RefreshLayout();
         if (Selected is null) return PlaceFocus();
         var next = Explicit(Selected, direction);
-        if (next is null || !IsReachable(next)) next = Nearest(Selected, direction);
+        if (next is null || !IsReachable(next)) next = _focusOrder.Nearest(_selectables, Selected, direction);
         if (next is null) return false;
         Selected = next;
         return true;
@@ -102,12 +109,18 @@ public sealed partial class UiSystem
 
     private void StepFocus(Input input, float dt)
     {
-        if (Selected is { } current && !IsReachable(current)) Lose();
-        else if (_claim is { } claim && Selected is not null && claim != Selected && IsReachable(claim))
+        bool had = Selected is not null;
+        if (Selected is { } current && !IsReachable(current))
         {
-            // A page opened beside the focus: the focus goes into it, and back when it closes.
+            if (current.IsInteractable) Lose();
+            else Gone(current);
+        }
+        if (_claim is { } claim && had && claim != Selected && IsReachable(claim))
+        {
+            // A page opened beside the focus, or over it: the focus goes into it, and back when it closes.
             Lose();
             Selected = claim;
+            _goneParent = null;
         }
         _claim = null;
         var direction = HeldDirection(input);
@@ -126,7 +139,7 @@ public sealed partial class UiSystem
         if (scroll != 0) ScrollTarget()?.Fling(scroll);
         if (Selected is not { } selected) return;
         if (submit) selected.Submit();
-        else if (tab) StepInOrder(selected, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+        else if (tab) Selected = _focusOrder.Step(_selectables, selected, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
         else if (move && direction is { } d)
         {
             if (d is NavigationDirection.Left or NavigationDirection.Right && selected.Step(d == NavigationDirection.Left ? -1 : 1)) return;
@@ -191,6 +204,14 @@ public sealed partial class UiSystem
         return best;
     }
 
+    /// <summary>The focused widget went away (not just covered): the focus looks for its nearest neighbour left on the page.</summary>
+    private void Gone(Selectable s)
+    {
+        _goneFrom = FocusOrder.Rect(s);
+        _goneParent = s.Transform.Parent;
+        Lose();
+    }
+
     private void Lose()
     {
         if (Selected is not { } lost) return;
@@ -200,10 +221,16 @@ public sealed partial class UiSystem
         if (_history.Count > HistoryLength) _history.RemoveAt(0);
     }
 
-    /// <summary>Focus back where it last was on a page that is reachable again, else the screen's first choice, else the first in reading order.</summary>
+    /// <summary>
+    /// Focus beside the widget that just went away, while its page is still shown; else back where it last was
+    /// on a page that is reachable again; else the screen's first choice; else the first in Tab order.
+    /// </summary>
     private bool PlaceFocus()
     {
-        for (int i = _history.Count - 1; i >= 0; i--)
+        var gone = _goneParent;
+        _goneParent = null;
+        Selected = gone is null ? null : _focusOrder.NearestOnPage(_selectables, gone, _goneFrom);
+        for (int i = _history.Count - 1; i >= 0 && Selected is null; i--)
         {
             var s = _history[i];
             if (s.IsDestroyed) _history.RemoveAt(i);
@@ -211,23 +238,12 @@ public sealed partial class UiSystem
             {
                 _history.RemoveAt(i);
                 Selected = s;
-                return true;
             }
         }
-        Selectable? first = null;
-        for (int i = 0; i < _selectables.Count; i++)
-        {
-            var s = _selectables[i];
-            if (!s.Navigable || !IsReachable(s)) continue;
-            if (s.FocusFirst)
-            {
-                first = s;
-                break;
-            }
-            if (first is null || ReadingOrder(s, first) < 0) first = s;
-        }
-        Selected = first;
-        return first is not null;
+        for (int i = 0; i < _selectables.Count && Selected is null; i++)
+            if (_selectables[i] is { FocusFirst: true, Navigable: true } s && IsReachable(s)) Selected = s;
+        Selected ??= _focusOrder.First(_selectables);
+        return Selected is not null;
     }
 
     private static Selectable? Explicit(Selectable s, NavigationDirection d) => d switch
@@ -237,72 +253,6 @@ public sealed partial class UiSystem
         NavigationDirection.Left => s.NavigateLeft,
         _ => s.NavigateRight,
     };
-
-    /// <summary>The reachable selectable nearest to <paramref name="from"/> that lies wholly beyond its middle in <paramref name="d"/>, sideways offset counting double.</summary>
-    private Selectable? Nearest(Selectable from, NavigationDirection d)
-    {
-        var a = Rect(from);
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < _selectables.Count; i++)
-        {
-            var s = _selectables[i];
-            if (s == from || !s.Navigable || !s.IsInteractable) continue;
-            var b = Rect(s);
-            float ahead, gap, offset;
-            switch (d)
-            {
-                case NavigationDirection.Up: ahead = a.Y - b.YMax; gap = Gap(a.X, a.XMax, b.X, b.XMax); offset = b.Center.X - a.Center.X; break;
-                case NavigationDirection.Down: ahead = b.Y - a.YMax; gap = Gap(a.X, a.XMax, b.X, b.XMax); offset = b.Center.X - a.Center.X; break;
-                case NavigationDirection.Left: ahead = a.X - b.XMax; gap = Gap(a.Y, a.YMax, b.Y, b.YMax); offset = b.Center.Y - a.Center.Y; break;
-                default: ahead = b.X - a.XMax; gap = Gap(a.Y, a.YMax, b.Y, b.YMax); offset = b.Center.Y - a.Center.Y; break;
-            }
-            // Overlapping rectangles count when the other's middle is past this one's middle.
-            float centres = d switch
-            {
-                NavigationDirection.Up => a.Center.Y - b.Center.Y,
-                NavigationDirection.Down => b.Center.Y - a.Center.Y,
-                NavigationDirection.Left => a.Center.X - b.Center.X,
-                _ => b.Center.X - a.Center.X,
-            };
-            if (centres <= 1 || ahead < -MathF.Min(a.Size.Length(), b.Size.Length()) * 0.5f) continue;
-            float score = MathF.Max(0, ahead) + 2 * gap + 0.05f * MathF.Abs(offset);
-            if (score >= bestScore || !IsReachable(s)) continue;
-            best = s;
-            bestScore = score;
-        }
-        return best;
-    }
-
-    private static float Gap(float a0, float a1, float b0, float b1) => MathF.Max(0, MathF.Max(b0 - a1, a0 - b1));
-
-    private static UiRect Rect(Selectable s) => s.Transform is RectTransform r ? r.ScreenRect : default;
-
-    /// <summary>Top to bottom, and left to right along what shares a line.</summary>
-    private static int ReadingOrder(Selectable x, Selectable y)
-    {
-        UiRect a = Rect(x), b = Rect(y);
-        float dy = a.Center.Y - b.Center.Y;
-        if (MathF.Abs(dy) >= MathF.Min(a.Height, b.Height) * 0.5f) return dy < 0 ? -1 : 1;
-        return a.Center.X.CompareTo(b.Center.X);
-    }
-
-    private void StepInOrder(Selectable from, int step)
-    {
-        _order.Clear();
-        for (int i = 0; i < _selectables.Count; i++)
-            if (_selectables[i] == from || IsReachable(_selectables[i])) _order.Add(_selectables[i]);
-        // Insertion sort: a handful of widgets, and the order is only nearly transitive.
-        for (int i = 1; i < _order.Count; i++)
-        {
-            var s = _order[i];
-            int j = i - 1;
-            for (; j >= 0 && ReadingOrder(_order[j], s) > 0; j--) _order[j + 1] = _order[j];
-            _order[j + 1] = s;
-        }
-        int at = _order.IndexOf(from);
-        Selected = _order[((at + step) % _order.Count + _order.Count) % _order.Count];
-    }
 
     private void DrawFocusFrame(IUiPainter painter)
     {

@@ -77,7 +77,7 @@ public sealed partial class UiSystem
         _event.Button = MouseButton.Left;
         _event.EligibleForClick = true;
         _event.IsDragging = false;
-        _pressTarget = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
+        _pressTarget = PressTarget(hit);
         _dragTarget = FindHandler<IDragHandler>(hit);
         _event.PressTarget = _pressTarget;
         NoteClicked(_pressTarget);
@@ -179,6 +179,38 @@ public sealed partial class UiSystem
                 if (x == y) return x.SceneObject;
         return null;
     }
+
+    /// <summary>Whether a control the pointer could press now, one whose middle nothing covers, reaches into <paramref name="area"/> of the screen.</summary>
+    public bool AnyControlIn(UiRect area)
+    {
+        RefreshLayout();
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].Transform is RectTransform root && root.Parent is null && AnyControlIn(root, area)) return true;
+        return false;
+    }
+
+    private bool AnyControlIn(RectTransform node, UiRect area)
+    {
+        if (!node.SceneObject.ActiveSelf) return false;
+        if (!UiRect.Intersect(node.ScreenRect, area).IsEmpty && IsControl(node.SceneObject)
+            && PressTarget(Raycast(node.NormalizedToScreen(new Vector2(0.5f)))) == node.SceneObject) return true;
+        for (int i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i) is RectTransform child && AnyControlIn(child, area)) return true;
+        return false;
+    }
+
+    private static bool IsControl(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsActiveAndEnabled) continue;
+            if (components[i] is Selectable s ? s.IsInteractable : components[i] is IPointerDownHandler or IPointerClickHandler) return true;
+        }
+        return false;
+    }
+
+    private static SceneObject? PressTarget(SceneObject? hit) => FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
 
     /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled component handling <typeparamref name="T"/>.</summary>
     internal static SceneObject? FindHandler<T>(SceneObject? start) where T : class

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Runs the interface each frame: lays out the canvases, turns the mouse into pointer events (before the
-/// components' frame hooks, so they see this frame's clicks), feeds typed text to the focused input field,
-/// moves the keyboard and gamepad focus, advances colour fades, lays out again after the late hooks, and draws when the renderer asks.
+/// Runs the interface each frame: lays out the canvases, hands a key being captured to its listener, turns the
+/// mouse into pointer events (before the components' frame hooks, so they see this frame's clicks), feeds typed
+/// text to the focused input field, moves the keyboard and gamepad focus, advances colour fades, lays out again
+/// after the late hooks, and draws when the renderer asks.
 /// Tests inject pointer gestures with <see cref="Click"/> and <see cref="Drag(SceneObject, Vector2, Vector2, int)"/>,
 /// which go through the same hit-testing as the mouse.
 /// </summary>
@@ -16,7 +17,11 @@ public sealed partial class UiSystem : IEngineSystem
     private readonly List<Graphic> _fades = [];
     private int _canvasSerial;
 
-    public UiSystem(Host host) => _host = host;
+    public UiSystem(Host host)
+    {
+        _host = host;
+        _focusOrder = new FocusOrder(IsReachable);
+    }
 
     /// <summary>The interface system of <paramref name="host"/>, added to it on first use.</summary>
     public static UiSystem Of(Host host) => host.GetSystem<UiSystem>() ?? host.AddSystem(new UiSystem(host));
@@ -33,9 +38,13 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>Screen pixels the pointer must travel with the button held before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8;
 
+    /// <summary>Takes the next key or gamepad button away from the interface, for binding it.</summary>
+    public InputCapture Capture { get; } = new();
+
     void IEngineSystem.Update()
     {
         RefreshLayout();
+        Capture.Step(_host.Input);
         if (UseMouse) PollMouse(_host.Input);
         // A text field being edited owns the keys, this frame's Enter or Escape that ends the edit included.
         bool typing = Focused is not null;
@@ -44,7 +53,7 @@ public sealed partial class UiSystem : IEngineSystem
             if (field.IsActiveAndEnabled) field.HandleKeyboard(_host.Input, _host.Time.UnscaledDeltaTime);
             else Focused = null;
         }
-        if (!typing) StepFocus(_host.Input, _host.Time.UnscaledDeltaTime);
+        if (!typing && !Capture.OwnsKeys) StepFocus(_host.Input, _host.Time.UnscaledDeltaTime);
         StepFades(_host.Time.UnscaledDeltaTime);
     }
 

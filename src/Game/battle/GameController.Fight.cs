@@ -26,12 +26,16 @@ public sealed partial class GameController
     /// <summary>A respawn countdown is running.</summary>
     public bool RespawnCountdownRunning => _respawnCountdown is { Finished: false };
 
+    /// <summary>The player's car is alive in a running fight, with no exit question over it.</summary>
+    public bool PlayerFighting => battle && !_ended && !RespawnCountdownRunning && playerParam is { dead: false }
+        && exitPanel is not { ActiveSelf: true };
+
     protected override void OnUpdate()
     {
         // A full-screen window takes Escape for itself.
         if (exitPanel is null || GameDev.InterstitialManager.InterstitialWindowController.Showing is not null) return;
-        // Escape and Start open and close the exit panel; B, the interface's back, only closes it.
-        bool toggle = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
+        // The pause control (Escape, Start) opens and closes the exit panel; B, the interface's back, only closes it.
+        bool toggle = Vehicles.Controls.Pressed(Input, Vehicles.ControlAction.Pause);
         if (toggle || (exitPanel.ActiveSelf && UiSystem.Of(Host).BackPressed)) OpenExitPanel(!exitPanel.ActiveSelf);
         // The menu's own pause button is not part of the battle screen: a pause it entered by itself (focus
         // lost, a loader's request) shows as the exit panel, whose No button leaves it.

@@ -25,6 +25,7 @@ public sealed partial class GameController
     protected override void OnStart()
     {
         BattleAudio.NewSceneOpened();
+        BotDifficulty = GameOptions.Difficulty.Value;
         timerGame = battleConfig.timerGame;
         ShowGameTimer();
         timerZakup = battleConfig.timerPurchase;

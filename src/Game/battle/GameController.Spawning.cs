@@ -8,6 +8,12 @@ public sealed partial class GameController
 {
     private bool _botListReported;
 
+    /// <summary>How hard the bots of this battle are: the stored level when the arena opened, kept for the whole battle.</summary>
+    public Vehicles.BotDifficulty BotDifficulty { get; internal set; } = Vehicles.BotDifficulty.Normal;
+
+    /// <summary>What <see cref="BotDifficulty"/> does to every bot, read as each one sets itself up.</summary>
+    internal DifficultyParameters BotLevel => DifficultyParameters.For(BotDifficulty);
+
     /// <summary>The player's car at <see cref="SpawnPlayer"/>, the camera on it, and the game timer.</summary>
     public void StartSpawnPlayer()
     {

@@ -11,6 +11,7 @@ public sealed partial class MachineParametrs
     private const float RpmPerAcceleration = 1500f;
 
     private Vehicles.AIDriver? _driver;
+    private DifficultyParameters _level = DifficultyParameters.Normal;
     private bool _tuned;
     private float _baseTorque;
     private float _baseRpm;
@@ -19,6 +20,9 @@ public sealed partial class MachineParametrs
     private readonly Material?[] _rocketPaint = new Material?[2];
 
     internal Vehicles.AIDriver? Driver => _driver;
+
+    /// <summary>How this car's driving and shooting are set by the battle's difficulty: a bot's level, normal for the player's car.</summary>
+    internal DifficultyParameters Level => _level;
 
     protected override void OnCreated()
     {
@@ -50,6 +54,8 @@ public sealed partial class MachineParametrs
     {
         strengthMy = carParams.strength;
         var controller = GameController.Instance;
+        _level = IsPlayer ? DifficultyParameters.Normal : controller?.BotLevel ?? DifficultyParameters.Normal;
+        _lineSeconds = 0;
         if (IsPlayer) SetUpPlayer(controller);
         else SetUpBot(controller);
         Tune();
@@ -147,7 +153,8 @@ public sealed partial class MachineParametrs
         renderers[first + 1].Material = paint;
     }
 
-    // Torque and revs are set from the controller's own values, so respawns do not stack them.
+    // Torque and revs are set from the controller's own values, so respawns do not stack them. The level's top
+    // speed goes on the model's.
     private void Tune()
     {
         if (_controller is null) return;
@@ -156,7 +163,7 @@ public sealed partial class MachineParametrs
             (_baseTorque, _baseRpm) = VehicleLink.BaseTuning(_controller);
             _tuned = true;
         }
-        VehicleLink.Tune(_controller, carParams.maxSpeed, _baseTorque * carParams.acceleration,
+        VehicleLink.Tune(_controller, carParams.maxSpeed * _level.TopSpeedFactor, _baseTorque * carParams.acceleration,
             _baseRpm + (carParams.acceleration - 1) * RpmPerAcceleration);
     }
 

@@ -10,6 +10,9 @@ internal static class VehicleLink
 
     public static AIDriver? DriverOf(SceneObject car) => car.GetComponent<AIDriver>();
 
+    /// <summary>The unstick action of a player's car driven by hand (none on a computer-driven one).</summary>
+    public static PlayerUnstick? UnstickOf(SceneObject car) => car.GetComponent<PlayerUnstick>();
+
     /// <summary>Speed in km/h, the unit of <see cref="CarConfiguration.maxSpeed"/>.</summary>
     public static float SpeedOf(CarController controller) => controller.Speed;
 

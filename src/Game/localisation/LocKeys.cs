@@ -113,4 +113,35 @@ public static class LocKeys
     public const string ArenaQuarry = "arena_quarry";
     public const string ArenaYard = "arena_yard";
     public const string ArenaError = "arena_error";
+
+    // Controls page: its buttons, columns and messages, the action names, gamepad parts
+    public const string Controls = "controls";
+    public const string ControlsDefaults = "controls_defaults";
+    public const string ControlsAction = "controls_action";
+    public const string ControlsKey = "controls_key";
+    public const string ControlsSecondKey = "controls_second_key";
+    public const string ControlsGamepad = "controls_gamepad";
+    public const string ActionThrottle = "action_throttle";
+    public const string ActionBrakeReverse = "action_brake_reverse";
+    public const string ActionSteerLeft = "action_steer_left";
+    public const string ActionSteerRight = "action_steer_right";
+    public const string ActionHandbrake = "action_handbrake";
+    public const string ActionRocket = "action_rocket";
+    public const string ActionLookBack = "action_look_back";
+    public const string ActionUnstick = "action_unstick";
+    public const string ActionScoreboard = "action_scoreboard";
+    public const string ActionPause = "action_pause";
+    public const string ControlsHint = "controls_hint";
+    public const string ControlsPressKey = "controls_press_key";
+    public const string ControlsPressSecondKey = "controls_press_second_key";
+    public const string ControlsPressButton = "controls_press_button";
+    public const string ControlsTaken = "controls_taken";
+    public const string ControlsReserved = "controls_reserved";
+    public const string ControlsRestored = "controls_restored";
+    public const string PadLeftStick = "pad_left_stick";
+    public const string PadDPad = "pad_dpad";
+
+    // Battle: unstick prompt
+    public const string UnstickPrompt = "unstick_prompt";
+    public const string UnstickWait = "unstick_wait";
 }

@@ -157,6 +157,7 @@ public static class ArenaScene
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaSceneNotices.Build(panels.Notify, canvas.SceneObject, gc);
         ArenaSceneNotices.Overlays(panels.Controls, canvas.SceneObject, gc, layout, camera, touchDriving);
+        ArenaSceneNotices.Unstick(panels.Controls, canvas.SceneObject, gc, touchDriving);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);

@@ -18,7 +18,7 @@ internal static class ArenaSceneCars
 
     /// <summary>
     /// Builds the template of car <paramref name="model"/> tagged "Player" or "Bot". A player's car takes the
-    /// keyboard unless <paramref name="aiDriven"/>; a bot always has an AI driver.
+    /// keyboard (and the unstick key) unless <paramref name="aiDriven"/>; a bot always has an AI driver.
     /// </summary>
     public static SceneObject Build(int model, CarConfiguration config, bool player, bool aiDriven, SceneObject explosion, SceneObject wreck, PlayerGunPaint? gunPaint, bool night = false)
     {
@@ -50,7 +50,11 @@ internal static class ArenaSceneCars
         controller.RearLeftWheel = car.Wheels[2];
         controller.RearRightWheel = car.Wheels[3];
         if (!player || aiDriven) root.AddComponent<AIDriver>();
-        else root.AddComponent<PlayerCarInput>();
+        else
+        {
+            root.AddComponent<PlayerCarInput>();
+            root.AddComponent<PlayerUnstick>();
+        }
 
         if (player && gunPaint is not null)
         {

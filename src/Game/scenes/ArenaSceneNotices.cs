@@ -14,6 +14,11 @@ internal static class ArenaSceneNotices
     /// <summary>Top edge (canvas units) of the panels that open under the timer and the score line.</summary>
     public const float BelowScoreLine = 170;
 
+    private const float RadarSize = 260;
+
+    /// <summary>The radar's bottom edge: above the steering buttons when they are drawn.</summary>
+    private static float RadarBottom(bool touchDriving) => touchDriving ? 240 : 40;
+
     public static void Build(SceneObject notify, SceneObject root, GameController gc)
     {
         // Under the timer; on a screen held upright the kill feed takes the right, so under the bars.
@@ -60,8 +65,7 @@ internal static class ArenaSceneNotices
         arrows.Color = new Color(1, 0.33f, 0.26f, 0.85f);
         arrows.RaycastTarget = false;
 
-        var at = touchDriving ? new Vector2(40, 240) : new Vector2(40, 40);
-        var o = Ui.Rect(controls, "Radar", Anchors.At(Vector2.Zero, at, new Vector2(260, 260))).SceneObject;
+        var o = Ui.Rect(controls, "Radar", Anchors.At(Vector2.Zero, new Vector2(40, RadarBottom(touchDriving)), new Vector2(RadarSize, RadarSize))).SceneObject;
         var radar = o.AddComponent<Radar>();
         radar.RaycastTarget = false;
         var walls = layout.Colliders.Where(c => c.Kind == ColliderKind.Wall);
@@ -71,6 +75,24 @@ internal static class ArenaSceneNotices
         driver.radar = radar;
         driver.arrows = arrows;
         driver.camera = camera;
+    }
+
+    /// <summary>
+    /// The unstick prompt at the bottom centre, over the road behind the car and clear of the radar and the rocket
+    /// button (on a screen held upright, above the radar); on the driving panel, so the shop and the leaderboard
+    /// hide it with the rest of the fight's screen.
+    /// </summary>
+    public static void Unstick(SceneObject controls, SceneObject root, GameController gc, bool touchDriving)
+    {
+        float overRadar = RadarBottom(touchDriving) + RadarSize + 30;
+        var box = Upright.Place(Ui.Panel(controls, "UnstickPrompt", Anchors.BottomCenter(56, 640, 76), radius: 38), Anchors.BottomCenter(overRadar, 640, 76));
+        var prompt = root.AddComponent<UnstickPrompt>();
+        prompt.panel = box.SceneObject;
+        prompt.text = Ui.Text(box, "Text", "", Anchors.Fill(16, 16, 0, 0), 34, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
+        prompt.readyFormat = Localizator.GetString(LocKeys.UnstickPrompt);
+        prompt.waitFormat = Localizator.GetString(LocKeys.UnstickWait);
+        prompt.Attach(gc);
+        box.SceneObject.SetActive(false);
     }
 
     /// <summary>A line for "killed by", empty until the player's first death.</summary>

@@ -41,6 +41,7 @@ public static class VehicleTestScene
 
         var player = BoxCar.Create("Player Car", new Vector3(0, BoxCar.RideHeight, -40f), 0f, Color.FromBytes(210, 35, 40), "Player");
         player.SceneObject.AddComponent<PlayerCarInput>();
+        player.SceneObject.AddComponent<PlayerUnstick>();
 
         for (int i = 0; i < BotColours.Length; i++)
         {

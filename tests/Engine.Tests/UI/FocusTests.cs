@@ -3,18 +3,8 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class FocusTests : UiTest
+public class FocusTests : FocusTest
 {
-    private readonly Dictionary<string, Button> _buttons = [];
-    private readonly List<string> _pressed = [];
-
-    private Button Button(string name, float x, float y, float width = 100, float height = 60, SceneObject? parent = null)
-    {
-        var b = Engine.UI.Ui.Button(parent ?? CanvasObject, name, name, Anchors.TopLeft(x, y, width, height), () => _pressed.Add(name));
-        _buttons[name] = b;
-        return b;
-    }
-
     // a b c
     // d e f h (h greyed out)
     //   g g
@@ -30,8 +20,6 @@ public class FocusTests : UiTest
         Button("g", 250, 250, 250);
         Runner.StepFrames(1);
     }
-
-    private string Focus => Ui.Selected?.SceneObject.Name ?? "nothing";
 
     private void HoldFrames(Action<Input, bool> set, int frames)
     {
@@ -58,7 +46,7 @@ public class FocusTests : UiTest
     public void ArrowsAndTab_MoveToTheNearestInThatDirection(string start, Key key, string expected)
     {
         Grid();
-        Ui.Select(_buttons[start]);
+        Ui.Select(Buttons[start]);
         PressKey(key);
         Assert.Equal(expected, Focus);
     }
@@ -67,13 +55,13 @@ public class FocusTests : UiTest
     public void ShiftTab_GoesBackInReadingOrder_AndAnExplicitNeighbourWins()
     {
         Grid();
-        Ui.Select(_buttons["a"]);
+        Ui.Select(Buttons["a"]);
         Script.Next(i => i.SetKey(Key.LeftShift, true));
         PressKey(Key.Tab);
         Assert.Equal("g", Focus);
         Script.Next(i => i.SetKey(Key.LeftShift, false));
-        _buttons["a"].NavigateDown = _buttons["f"];
-        Ui.Select(_buttons["a"]);
+        Buttons["a"].NavigateDown = Buttons["f"];
+        Ui.Select(Buttons["a"]);
         PressKey(Key.Down);
         Assert.Equal("f", Focus);
     }
@@ -96,10 +84,10 @@ public class FocusTests : UiTest
     public void EnterOrGamepadA_PressesTheFocusedButtonOnce(bool gamepad)
     {
         Grid();
-        Ui.Select(_buttons["e"]);
+        Ui.Select(Buttons["e"]);
         if (gamepad) HoldFrames((i, on) => i.SetGamepadButton(GamepadButton.A, on), 3);
         else PressKey(Key.Enter);
-        Assert.Equal(["e"], _pressed);
+        Assert.Equal(["e"], Pressed);
     }
 
     [Fact]
@@ -163,7 +151,7 @@ public class FocusTests : UiTest
     public void Dialog_TrapsTheFocus_AndClosingItReturnsItWhereItWas()
     {
         Grid();
-        Ui.Select(_buttons["f"]);
+        Ui.Select(Buttons["f"]);
         var shade = Engine.UI.Ui.Image(CanvasObject, "shade", Anchors.Fill(), new Color(0, 0, 0, 0.5f)).SceneObject;
         var panel = Engine.UI.Ui.Panel(shade, "panel", Anchors.Center(500, 300)).SceneObject;
         Button("yes", 40, 200, 150, 60, panel);
@@ -179,7 +167,7 @@ public class FocusTests : UiTest
         Assert.Equal(["no", "yes"], seen.Order());
         // Enter presses inside the dialog only.
         PressKey(Key.Enter);
-        Assert.All(_pressed, p => Assert.Contains(p, new[] { "yes", "no" }));
+        Assert.All(Pressed, p => Assert.Contains(p, new[] { "yes", "no" }));
 
         shade.SetActive(false);
         Runner.StepFrames(1);
@@ -195,7 +183,7 @@ public class FocusTests : UiTest
         Button("covered", 100, 350);
         Engine.UI.Ui.Image(CanvasObject, "cover", Anchors.TopLeft(80, 330, 200, 100));
         Runner.StepFrames(1);
-        Ui.Select(_buttons["open"]);
+        Ui.Select(Buttons["open"]);
         foreach (var key in new[] { Key.Down, Key.Down, Key.Tab, Key.Tab }) PressKey(key);
         Assert.Equal("open", Focus);
     }
@@ -205,7 +193,7 @@ public class FocusTests : UiTest
     {
         for (int i = 0; i < 12; i++) Button("b" + i, 100, 10 + i * 40, 100, 30);
         Runner.StepFrames(1);
-        Ui.Select(_buttons["b0"]);
+        Ui.Select(Buttons["b0"]);
         // Held for a second: the first press, then repeats from 0.42 s every 0.11 s.
         HoldFrames((i, on) => i.SetKey(Key.Down, on), 60);
         Assert.Equal("b7", Focus);
@@ -221,10 +209,10 @@ public class FocusTests : UiTest
         Button("b1", 100, 150);
         Button("c0", 250, 50);
         Runner.StepFrames(1);
-        Ui.Select(_buttons["b0"]);
+        Ui.Select(Buttons["b0"]);
         HoldFrames((i, on) => i.GamepadStick = on ? new Vector2(x, y) : Vector2.Zero, 2);
         Assert.Equal(expected, Focus);
-        Ui.Select(_buttons["b0"]);
+        Ui.Select(Buttons["b0"]);
         HoldFrames((i, on) => i.SetGamepadButton(GamepadButton.DPadRight, on), 2);
         Assert.Equal("c0", Focus);
     }
@@ -251,7 +239,7 @@ public class FocusTests : UiTest
         Runner.StepFrames(1);
         Script.Next(i => i.SetMouseButton(MouseButton.Left, false));
         Runner.StepFrames(1);
-        Assert.Equal(["e"], _pressed);
+        Assert.Equal(["e"], Pressed);
         Assert.False(Ui.FocusVisible);
         Assert.Equal("e", Focus); // the click also moved the focus
         painter.Calls.Clear();
@@ -263,7 +251,7 @@ public class FocusTests : UiTest
         Assert.Equal("e", Focus);
         PressKey(Key.Right);
         Assert.Equal("f", Focus);
-        Assert.Equal(["e"], _pressed);
+        Assert.Equal(["e"], Pressed);
     }
 
     [Fact]
@@ -296,7 +284,7 @@ public class FocusTests : UiTest
         view.VerticalNormalizedPosition = 0;
         Button("under", 400, 420);
         Runner.StepFrames(1);
-        Ui.Select(_buttons["under"]);
+        Ui.Select(Buttons["under"]);
         PressKey(Key.Up);
         Runner.StepFrames(30);
         Assert.True(view.VerticalNormalizedPosition > 0.05f, $"{view.VerticalNormalizedPosition}");

@@ -9,7 +9,7 @@ namespace Game.Tests.Menu;
 /// <summary>The whole road with the keyboard alone: no click, no call into the game's handlers.</summary>
 public sealed class KeyboardWalkTests : ShellTest
 {
-    protected override void RegisterArenas(SceneManager scenes) => RegisterShortBattleArenas(scenes, 60);
+    protected override void RegisterArenas(SceneManager scenes) => RegisterShortBattleArenas(scenes, 30);
 
     private string Focus => Ui.Selected?.SceneObject.Name ?? "nothing";
 
@@ -20,7 +20,7 @@ public sealed class KeyboardWalkTests : ShellTest
     }
 
     [Fact]
-    public void MenuGarageSettingsBattleAndBack_ByKeysOnly()
+    public void MenuGarageSettingsLobbyBattleShopFightEndAndBack_ByKeysOnly()
     {
         Rng.SetSeed(7);
         Scenes.Load(0);
@@ -52,11 +52,22 @@ public sealed class KeyboardWalkTests : ShellTest
         Assert.Equal(UIMenuState.Normal, frame.State);
         Expect("Settings Button");
 
-        Expect("Single Player", Key.Down);
+        // The lobby: the focus waits on its back button until the Fight button can be pressed, then goes to it.
+        Expect("Multiplayer", Key.Down, Key.Down);
         Press(Key.Enter);
+        var lobby = Scenes.FindObjectOfType<MultiplayerPanel>()!;
+        Assert.True(lobby.SceneObject.ActiveSelf);
+        Expect("Close");
+        Assert.True(Runner.StepUntil(() => lobby.fightButton!.Interactable, 600), "the lobby never filled");
+        Runner.StepFrames(1);
+        Expect("Fight");
+        Press(Key.Enter);
+        Assert.Equal(GameMods.Multiplayer, GameModeController.CurrentMode);
         string arena = CustomLevelLoader.SceneNameToLoad;
         StepUntilScene(arena, 400);
         Runner.StepFrames(2);
+
+        // The round shop: the focus on Battle, whose Enter starts the fight.
         var gc = GameController.Instance!;
         Assert.True(gc.startPurchasePanel!.ActiveSelf);
         Expect("BattleBtn");
@@ -68,12 +79,24 @@ public sealed class KeyboardWalkTests : ShellTest
         foreach (var key in new[] { Key.Up, Key.Left, Key.Down, Key.Right, Key.Tab, Key.Enter }) Press(key);
         Assert.Equal("nothing", Focus);
         Runner.StepSeconds(3);
-        Assert.False(gc.Ended);
 
+        // The pause and back.
         Press(Key.Escape);
         Assert.True(gc.exitPanel!.ActiveSelf);
+        Assert.Equal(0f, Host.Time.TimeScale);
         Expect("No");
-        Expect("Yes", Key.Left);
+        Press(Key.Enter);
+        Assert.False(gc.exitPanel.ActiveSelf);
+        Assert.Equal(1f, Host.Time.TimeScale);
+
+        // The end: the leaderboard's skip button, then the result's menu button, each with the focus.
+        Assert.True(Runner.StepUntil(() => gc.SkipleaderboardBtn!.SceneObject.ActiveInHierarchy, 60 * 70), "the battle did not end");
+        Runner.StepFrames(1);
+        Expect("SkipleaderboardBtn");
+        Press(Key.Enter);
+        Assert.True(gc.ResultGranted);
+        Runner.StepFrames(1);
+        Expect("MenuBtn");
         Press(Key.Enter);
         StepUntilScene("loading", 5);
         StepUntilScene("menu", 400);

@@ -108,7 +108,7 @@ public abstract class ShellTest : IDisposable
         Assert.NotNull(MenuInterfaceMy.Instance);
     }
 
-    /// <summary>Opens the menu and on it <paramref name="screen"/> ("menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby") as its button would.</summary>
+    /// <summary>Opens the menu and on it <paramref name="screen"/> ("menu", "settings", "controls", "controls waiting", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby") as its button would.</summary>
     protected void OpenMenuScreen(string screen)
     {
         OpenMenu();
@@ -117,6 +117,12 @@ public abstract class ShellTest : IDisposable
         {
             case "menu": break;
             case "settings": UIMenu.Instance!.SettingBtnClick(); break;
+            case "controls": UIMenu.Instance!.SettingBtnClick(); menu.controlsPage!.Open(); break;
+            case "controls waiting":
+                UIMenu.Instance!.SettingBtnClick();
+                menu.controlsPage!.Open();
+                menu.controlsPage.Press(ControlsPage.CellOf(Vehicles.ControlAction.BrakeReverse, Vehicles.ControlSlot.AltKey));
+                break;
             case "profile": menu.ProfilePanelOn(); break;
             case "exit": menu.ExitPanelOnOff(true); break;
             case "garage": menu.OpenPanelMachineParam(); break;

@@ -30,11 +30,11 @@ public sealed class MenuFocusOrderTests : ShellTest
 
     [Theory]
     [InlineData("menu", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
-    [InlineData("settings", "Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Documents/Terms Of Use > Settings/Back")] // privacy waits for its address
-    [InlineData("profile", "Panel/Close > Panel/Nickname > Panel/Reset")]
+    [InlineData("settings", "Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Documents/Terms Of Use > Settings/Controls Button > Settings/Back")] // privacy waits for its address
+    [InlineData("profile", "Panel/Nickname > Panel/Reset > Panel/Close")]
     [InlineData("exit", "Panel/No > Panel/Yes")]
     [InlineData("garage", "Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Model Controls/Left > Model Controls/Right")]
-    [InlineData("garage colours", "Base Colours/Colour 1 > Base Colours/Colour 2 > Base Colours/Colour 3 > Base Colours/Colour 4 > Base Colours/Colour 5 > Model Controls/Left > Model Controls/Right > Base Colours/Colour 6 > Base Colours/Colour 7 > Base Colours/Colour 8 > Base Colours/Colour 9 > Base Colours/Colour 10 > Skins/Skin Swatch > Skins/Skin Swatch > Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Colours/Close")]
+    [InlineData("garage colours", "Base Colours/Colour 1 > Base Colours/Colour 2 > Base Colours/Colour 3 > Base Colours/Colour 4 > Base Colours/Colour 5 > Base Colours/Colour 6 > Base Colours/Colour 7 > Base Colours/Colour 8 > Base Colours/Colour 9 > Base Colours/Colour 10 > Skins/Skin Swatch > Skins/Skin Swatch > Model Controls/Left > Model Controls/Right > Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Colours/Close")]
     [InlineData("lobby", "Panel/Close")] // the fight button waits for the players
     public void EachScreen_PlacesTheFocus_AndTabVisitsItsWidgetsInReadingOrder(string screen, string expected)
     {
@@ -61,6 +61,48 @@ public sealed class MenuFocusOrderTests : ShellTest
         Assert.Equal("Buttons/Single Player", Focus);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void ColourPage_TabGoesThroughThePageInOneRun_BesideTheModelOrUnderIt(int width, int height)
+    {
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+        OpenScreen("garage colours");
+        Assert.Equal("Base Colours/Colour 1", Focus);
+        var page = MenuInterfaceMy.Instance!.ColorsPanel!.Transform;
+        var onPage = new List<bool>();
+        string first = Focus;
+        do
+        {
+            bool inside = false;
+            for (var t = Ui.Selected?.Transform; t is not null; t = t.Parent) inside |= t == page;
+            onPage.Add(inside);
+            Press(Key.Tab);
+        }
+        while (Focus != first && onPage.Count < 40);
+        // From the first swatch: the rest of the page, then the garage, then the page's close button last.
+        int leaves = onPage.IndexOf(false);
+        Assert.True(leaves > 10, $"Tab leaves the page after {leaves} stops");
+        Assert.Equal(onPage.Count - 1, onPage.LastIndexOf(false) + 1);
+        Assert.All(onPage.Skip(leaves).SkipLast(1), Assert.False);
+    }
+
+    [Fact]
+    public void Lobby_WaitsOnClose_ThenTheFightButtonTakesTheFocus_AndEnterStartsTheBattle()
+    {
+        OpenScreen("lobby");
+        var lobby = Scenes.FindObjectOfType<MultiplayerPanel>()!;
+        Assert.Equal("Panel/Close", Focus);
+        Assert.True(Runner.StepUntil(() => lobby.fightButton!.Interactable, 60 * 10), "the lobby never filled");
+        Runner.StepFrames(1);
+        Assert.Equal("Panel/Fight", Focus);
+        Assert.Equal("Panel/Fight > Panel/Close", TabCycle());
+        Press(Key.Enter);
+        Assert.Equal(Game.Battle.GameMods.Multiplayer, Game.Battle.GameModeController.CurrentMode);
+        StepUntilScene("loca_" + lobby.currentLocation!.Id, 400);
+    }
+
     [Fact]
     public void Garage_ByKeys_BuysAModelAndAColour()
     {
@@ -78,12 +120,10 @@ public sealed class MenuFocusOrderTests : ShellTest
         int coins = Store.GetInt("MyMoney", -1);
         Assert.True(coins < 2000);
 
-        // The spent buy button goes, and the focus with it back to the models.
-        Assert.Equal("Model Info/Model Name", Focus);
+        // The spent buy button goes, and the focus to its neighbour in the row: painting the new car.
+        Assert.Equal("Shop Row/Colours", Focus);
 
         // Colours: the page draws the focus in; a swatch previews, the buy button under the swatches buys it.
-        Press(Key.Down);
-        Assert.Equal("Shop Row/Colours", Focus);
         Press(Key.Enter);
         Assert.Equal("Base Colours/Colour 1", Focus);
         Press(Key.Right);
@@ -96,6 +136,7 @@ public sealed class MenuFocusOrderTests : ShellTest
         Press(Key.Enter);
         Assert.True(Store.GetInt("MyMoney", -1) < coins);
         Assert.Equal(2, menu.SkinnedItem.ColorId);
+        Assert.Equal("Base Colours/Colour 3", Focus); // the colour just bought, not the nearest swatch
 
         // Back closes the page, and the focus is where it was before.
         Press(Key.Escape);

@@ -5,7 +5,8 @@ namespace Game.Tests.Ui;
 
 /// <summary>
 /// Reads the laid-out interface as it would be drawn and lists what a player could not use or read: a
-/// control or a text reaching past the screen's edge, or with something drawn over it. What lies under a
+/// control or a text reaching past the screen's edge, or with something drawn over it, or a control where
+/// the desktop's frame-time overlay would be drawn. What lies under a
 /// full-screen layer that takes the pointer (an open dialog's shade) is not in reach and is not checked.
 /// </summary>
 public static class LayoutAudit
@@ -31,6 +32,7 @@ public static class LayoutAudit
                 firstInReach = i;
 
         var problems = new List<string>();
+        var overlay = FrameTimeOverlay.Bounds(ui, Device.ScreenWidth, Device.ScreenHeight);
         for (int i = firstInReach; i < drawn.Count; i++)
         {
             var node = drawn[i];
@@ -40,6 +42,8 @@ public static class LayoutAudit
             if (node.Masked && node.Visible.IsEmpty) continue; // scrolled out of its view
             var rect = node.Masked ? node.Visible : Drawn(node.Rect);
             if (!Covers(screen, rect)) problems.Add($"{Path(node.Rect)} {rect} reaches past the {screen.Width}x{screen.Height} screen");
+            if (control && UiRect.Intersect(rect, overlay) is { Width: > Slack, Height: > Slack })
+                problems.Add($"{Path(node.Rect)} {rect} is under the frame-time overlay {overlay}");
             for (int j = i + 1; j < drawn.Count; j++)
             {
                 var over = drawn[j];

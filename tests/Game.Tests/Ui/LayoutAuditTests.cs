@@ -12,6 +12,8 @@ public sealed class LayoutAuditTests : GameUiTest
     [InlineData("under a later panel", "\"Canvas/Button\" (10, 10, 100 x 40) is covered by \"Canvas/Panel\" (60, 0, 200 x 100)")]
     [InlineData("under an open dialog's shade", null)]
     [InlineData("caption over its neighbour", "\"Canvas/Caption\"")]
+    [InlineData("a button on every edge", "\"Canvas/Bottom Left\" (0, 400, 1000 x 100) is under the frame-time overlay")]
+    [InlineData("buttons on the bottom edge", null)]
     public void FindsClippedAndCoveredControlsAndTexts(string layout, string? expected)
     {
         var button = Engine.UI.Ui.Button(CanvasObject, "Button", "Go", layout == "past the right edge" ? Anchors.TopRight(-40, 10, 100, 40) : Anchors.TopLeft(10, 10, 100, 40));
@@ -22,6 +24,12 @@ public sealed class LayoutAuditTests : GameUiTest
                 break;
             case "under an open dialog's shade":
                 Engine.UI.Ui.Image(CanvasObject, "Shade", Anchors.Fill(), new Color(0, 0, 0, 0.5f));
+                break;
+            case "a button on every edge" or "buttons on the bottom edge":
+                // Wide bars along the edges, where the overlay would go; it takes the first spot left free.
+                Engine.UI.Ui.Button(CanvasObject, "Bottom Left", "Go", Anchors.TopLeft(0, 400, 1000, 100));
+                if (layout == "a button on every edge") Engine.UI.Ui.Button(CanvasObject, "Top", "Go", Anchors.TopLeft(0, 0, 1000, 100));
+                button.SceneObject.SetActive(false);
                 break;
             case "caption over its neighbour":
                 button.SceneObject.SetActive(false);

@@ -30,7 +30,7 @@ public static class ScreenShapes
 public sealed class MenuScreenLayoutTests : ShellTest
 {
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "menu", "settings", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
+        "menu", "settings", "controls", "controls waiting", "profile", "exit", "garage", "garage weapons", "garage colours", "lobby", "loading");
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -58,7 +58,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
     public BattleScreenLayoutTests() => Engine.UI.UiFont.Default = new Engine.UI.UiFont("test.ttf");
 
     public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
-        "round shop", "hud", "hud multiplayer", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
+        "round shop", "hud", "hud multiplayer", "hud touch", "pause", "leaderboard end", "win", "loss", "respawn", "leaderboard respawn",
         "kill banner", "leaderboard held");
 
     [Theory]
@@ -68,6 +68,7 @@ public sealed class BattleScreenLayoutTests : ArenaTest
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
         Config.timerGame = 2;
+        TouchDrivingControls = screen == "hud touch";
         var gc = Open(screen is "hud multiplayer" or "leaderboard respawn" or "leaderboard end" or "leaderboard held" ? GameMods.Multiplayer : GameMods.Single);
         if (screen != "round shop") StartFight();
         switch (screen)

@@ -31,7 +31,7 @@ public sealed class ScoreLine : Component
 }
 
 /// <summary>
-/// Multiplayer: the leaderboard shows while Tab (or the gamepad's Back) is held during the fight; the battle runs on.
+/// Multiplayer: the leaderboard shows while the scoreboard control (Tab, the gamepad's Back) is held during the fight; the battle runs on.
 /// It leaves the panel alone while the respawn countdown or the end of the battle shows it.
 /// </summary>
 public sealed class LeaderboardHold : Component
@@ -45,10 +45,8 @@ public sealed class LeaderboardHold : Component
     {
         var gc = GameController.Instance;
         if (gc is null || gc.leaderboardPanel is null) return;
-        bool held = Input.GetKey(Key.Tab) || Input.GetGamepadButton(GamepadButton.Back);
-        bool fighting = gc.battle && !gc.Ended && !gc.RespawnCountdownRunning && gc.playerParam is { dead: false }
-            && gc.exitPanel is not { ActiveSelf: true };
-        bool want = GameModeController.IsMultiplayer && held && fighting;
+        bool held = Vehicles.Controls.Held(Input, Vehicles.ControlAction.Scoreboard);
+        bool want = GameModeController.IsMultiplayer && held && gc.PlayerFighting;
         if (want == _shown) return;
         _shown = want;
         if (want)

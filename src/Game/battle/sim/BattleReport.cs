@@ -24,6 +24,13 @@ public sealed record BattleReport(
     int BotOnBotKills,
     IReadOnlyList<CarReport> Cars)
 {
+    /// <summary>
+    /// The bots' level, "easy" or "hard"; null at normal, which is left unsaid so that a normal run's record reads
+    /// as one from before there were levels.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? Difficulty { get; init; }
+
     /// <summary>Real seconds the battle took; kept out of the reproducible output.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public double WallSeconds { get; init; }

@@ -61,6 +61,8 @@ public static class BattleSimulator
     {
         ProcessState.ResetAll();
         Prefs.Store = store;
+        // The level goes through the store as the settings page's choice does; the arena reads it from there.
+        GameOptions.Difficulty.Set(options.Difficulty);
         if (log is not null) Log.MessageLogged += log;
         int seed = SeedOf(options.Seed, index);
         int coinsBefore = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0);
@@ -89,13 +91,18 @@ public static class BattleSimulator
         if (!gc.ResultGranted) throw new InvalidOperationException($"battle {index + 1} did not reach its result within {limit} frames");
         watch.Stop();
         int coins = PlayerPrefsHelper.GetInt(PrefsKeys.MY_MONEY, 0) - coinsBefore;
-        return watcher.Report(index + 1, options, seed, frames * (double)FrameTime, coins) with { WallSeconds = watch.Elapsed.TotalSeconds, BuildSeconds = buildSeconds };
+        return watcher.Report(index + 1, options, seed, frames * (double)FrameTime, coins) with
+        {
+            Difficulty = options.Difficulty == Vehicles.BotDifficulty.Normal ? null : SimulationOptions.NameOf(options.Difficulty),
+            WallSeconds = watch.Elapsed.TotalSeconds,
+            BuildSeconds = buildSeconds,
+        };
     }
 
     private static string Describe(BattleReport r)
     {
         var s = new System.Text.StringBuilder();
-        s.Append(CultureInfo.InvariantCulture, $"battle {r.Battle} {r.Arena} {r.Mode} seed {r.Seed}: {r.SimulatedSeconds:0.00} s, place {r.PlayerPlace}, {(r.Won ? "win" : "loss")}, +{r.CoinsGranted} coins, kills by bullet {r.BulletKills}, rocket {r.RocketKills}, ramming {r.RamKills}, {r.BotOnBotKills} bot-on-bot kills");
+        s.Append(CultureInfo.InvariantCulture, $"battle {r.Battle} {r.Arena} {r.Mode} seed {r.Seed}{(r.Difficulty is { } level ? $", {level} bots" : "")}: {r.SimulatedSeconds:0.00} s, place {r.PlayerPlace}, {(r.Won ? "win" : "loss")}, +{r.CoinsGranted} coins, kills by bullet {r.BulletKills}, rocket {r.RocketKills}, ramming {r.RamKills}, {r.BotOnBotKills} bot-on-bot kills");
         foreach (var c in r.Cars)
             s.Append(CultureInfo.InvariantCulture, $"\n  {c.Place,2}. car {c.Car,-2} {c.Nickname,-18} {c.Tag,-6} kills {c.Kills,2} deaths {c.Deaths,2} {c.MachineGun}/{c.RocketGun}/{c.Armor} longest still {c.LongestStillSeconds:0.0} s");
         return s.ToString();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vehicles;
 
 namespace Game.Battle.Simulation;
 
@@ -11,12 +12,16 @@ public sealed record SimulationOptions
     public int Seed { get; init; }
     public bool Json { get; init; }
 
+    /// <summary>How hard the bots are; the player's car plays the same at every level.</summary>
+    public BotDifficulty Difficulty { get; init; } = BotDifficulty.Normal;
+
     /// <summary>Folder for the run's own store; a fresh temporary folder when not given.</summary>
     public string? DataDir { get; init; }
 
     public const string Usage = """
-        Usage: CarCombat simulate [--arena loca_1|loca_2] [--mode single|multiplayer] [--battles N] [--seed S] [--json] [--data-dir DIR]
+        Usage: CarCombat simulate [--arena loca_1|loca_2] [--mode single|multiplayer] [--battles N] [--seed S] [--difficulty easy|normal|hard] [--json] [--data-dir DIR]
           Plays whole battles headless at full speed, the player's car driven by an AI driver.
+          The bots play at the difficulty given (normal by default); the player's car plays the same at every level.
           Standard output is the same for the same seed; timings go to standard error.
         """;
 
@@ -54,6 +59,11 @@ public sealed record SimulationOptions
                         return Fail(out error, arg, $"needs a whole number, got \"{value}\"");
                     o = o with { Seed = seed };
                     break;
+                case "--difficulty":
+                    if (value is null || LevelNamed(value) is not { } level)
+                        return Fail(out error, arg, $"needs {string.Join(", ", LevelNames[..^1])} or {LevelNames[^1]}, got \"{value}\"");
+                    o = o with { Difficulty = level };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) return Fail(out error, arg, "needs a directory");
                     o = o with { DataDir = value };
@@ -63,6 +73,17 @@ public sealed record SimulationOptions
             }
         }
         return o;
+    }
+
+    /// <summary>The levels as the command line and the output name them, in the order of <see cref="BotDifficulty"/>.</summary>
+    public static readonly string[] LevelNames = ["easy", "normal", "hard"];
+
+    public static string NameOf(BotDifficulty level) => LevelNames[(int)level];
+
+    private static BotDifficulty? LevelNamed(string name)
+    {
+        int i = Array.IndexOf(LevelNames, name);
+        return i < 0 ? null : (BotDifficulty)i;
     }
 
     private static SimulationOptions? Fail(out string? error, string option, string problem)

@@ -16,6 +16,12 @@ public sealed partial class MachineParametrs
     private WaitSeconds? _reloadStepWait;
     private WaitSeconds? _botReloadWait;
 
+    // How long a car has stood in a bot's gun line without a break, for its reaction delay.
+    private float _lineSeconds;
+
+    // The car last seen in a bot's gun line: what its shots are aimed at.
+    private MachineParametrs? _sightedCar;
+
     /// <summary>Each physics step: open or cease machine-gun fire by what lies in front of the muzzles.</summary>
     internal void AutomaticFire()
     {
@@ -27,10 +33,19 @@ public sealed partial class MachineParametrs
             bool any = CastFrom(w.bulletPoint_1, forward, out var hit) || CastFrom(w.bulletPoint_2, forward, out hit);
             if (!IsValid(any, hit))
             {
+                _lineSeconds = 0;
                 CeaseFire();
                 return;
             }
-            if (!CarTags.IsCar(TagOf(hit))) return;
+            if (!CarTags.IsCar(TagOf(hit)))
+            {
+                _lineSeconds = 0;
+                return;
+            }
+            // Only a level that aims needs to know which car it was (normal does no more work than before).
+            if (_level.ChangesAim) _sightedCar = hit.Collider.GetComponentInParent<MachineParametrs>();
+            _lineSeconds += Time.FixedDeltaTime;
+            if (_lineSeconds < _level.ReactionSeconds) return;
             OpenFire();
             if (!shootingRocket && w.HasRocketGun)
             {
@@ -118,7 +133,7 @@ public sealed partial class MachineParametrs
             numBul = 0;
         }
         if (muzzle is null || w.bulletPrefab is null) return;
-        var shot = EffectPool.Spawn(w.bulletPrefab, muzzle.Position, muzzle.Rotation);
+        var shot = EffectPool.Spawn(w.bulletPrefab, muzzle.Position, ShotRotation(muzzle));
         if (shot.Transform.ChildCount > 0 && shot.Transform.GetChild(0).SceneObject.GetComponent<Bullet>() is { } bullet)
         {
             bullet.damage_0 = w.damage_0_MiniGun;
@@ -133,6 +148,23 @@ public sealed partial class MachineParametrs
             BattleClips.FillOnce(sounds, SoundNames.Shots);
             if (sounds.Count > 0) SoundPlayer.Instance?.Play3D(sounds[EffectRandom.Pick(sounds.Count)], muzzle.Position, 1f);
         }
+    }
+
+    /// <summary>
+    /// A bot's shot leaves as its level aims it, at the car last seen in its gun line while that one is still in the
+    /// fight; the player's, and a bot's at normal, along the muzzle.
+    /// </summary>
+    private System.Numerics.Quaternion ShotRotation(Transform muzzle)
+    {
+        if (!_level.ChangesAim) return muzzle.Rotation;
+        System.Numerics.Vector3? quarry = null;
+        var velocity = System.Numerics.Vector3.Zero;
+        if (_sightedCar is { } car && car && !car.dead && car.SceneObject.ActiveInHierarchy)
+        {
+            quarry = car.Transform.Position;
+            if (car.GetComponent<Rigidbody>() is { } body) velocity = body.Velocity;
+        }
+        return BotAim.ShotRotation(muzzle.Position, muzzle.Rotation, quarry, velocity, _level);
     }
 
     /// <summary>Fires one rocket when any are left (the player's rocket button; a computer-driven car's own fire).</summary>

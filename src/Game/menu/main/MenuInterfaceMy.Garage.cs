@@ -131,11 +131,26 @@ public sealed partial class MenuInterfaceMy
     {
         if (money < priceColor || skinnedItem is not { } item) return;
         int k = PlayerPrefsHelper.GetInt(PrefsKeys.NUMBER_COLOR, PrefsKeys.NUMBER_COLOR_DEFAULT);
+        var ui = UiSystem.Of(Host);
+        bool focused = buyColorBtn is not null && ui.Selected?.SceneObject == buyColorBtn;
         PlayerPrefsHelper.SetInt(PrefsKeys.ColorOwned(item.typeName, item.id, k), 1);
         PushButton.FireSelected(k);
         Money = money - priceColor;
         buyColorBtn?.SetActive(false);
+        // The spent button goes: the focus goes to the colour just bought, not to whatever lies nearest.
+        if (focused && Swatch(k)?.Button is { } swatch) ui.Select(swatch);
         ShowColorAffordable();
+    }
+
+    /// <summary>The shown swatch of colour number <paramref name="number"/>, a base colour or a skin.</summary>
+    private PushButton? Swatch(int number)
+    {
+        foreach (var swatch in _pushBtn)
+            if (swatch.numberColor == number) return swatch;
+        if (RareColorPanel is null) return null;
+        foreach (var swatch in RareColorPanel.GetComponentsInChildren<PushButton>())
+            if (swatch.numberColor == number) return swatch;
+        return null;
     }
 
     public void EnableBuyBtn()

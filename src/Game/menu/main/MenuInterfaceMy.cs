@@ -33,6 +33,7 @@ public sealed partial class MenuInterfaceMy : Component
     public SceneObject? ProfilePanel;
     public SceneObject? ExitPanel;
     public SceneObject? NextUpdatePanel;
+    public ControlsPage? controlsPage;
     public int numScene;
 
     public int Money

@@ -5,7 +5,7 @@ namespace Game.Menu;
 
 /// <summary>
 /// The menu's back action: Escape (or the gamepad's B) goes back one step (dialog, lobby, colour page, garage,
-/// settings) and on the main page asks whether to quit. The rest of the keys move the interface's focus.
+/// controls page, settings) and on the main page asks whether to quit. The rest of the keys move the interface's focus.
 /// </summary>
 public sealed class MenuKeyboard : Component
 {
@@ -30,6 +30,7 @@ public sealed class MenuKeyboard : Component
         var frame = UIMenu.Instance;
         if (menu is null || frame is null) return;
         if (menu.ExitPanel is { ActiveSelf: true }) menu.ExitPanelOnOff(false);
+        else if (menu.controlsPage is { IsOpen: true } controls) controls.Close();
         else if (lobby is not null && lobby.SceneObject.ActiveSelf) lobby.Close();
         else if (menu.ProfilePanel is { ActiveSelf: true }) menu.ProfilePanelOff();
         else if (menu.ColorsPanel is { ActiveSelf: true } && menu.machinePanel is { ActiveSelf: true }) menu.ColorsPanelOff();

@@ -51,6 +51,8 @@ public static partial class MenuScene
         MenuStyle.Text(clock, "Caption", LocKeys.BattleIn, MenuStyle.LeftMiddle(0, 360, 60), 32, TextAnchor.MiddleLeft, UiTheme.TextDim, upper: true);
         lobby.timer = MenuStyle.Plain(clock, "Timer", "00:10", MenuStyle.RightMiddle(0, 240, 70), 60, TextAnchor.MiddleRight, UiTheme.Accent);
         lobby.fightButton = MenuStyle.TextButton(panel, "Fight", LocKeys.Fight, MenuStyle.BottomRight(40, 34, 420, 96), null, accent: true, size: 40);
+        // Greyed out until the lobby is full; then the focus goes to it.
+        lobby.fightButton.FocusFirst = true;
 
         dialog.SetActive(false);
         return lobby;

@@ -26,6 +26,8 @@ public static partial class MenuScene
             text.key = LocKeys.EnterNickname;
         }
         field.OnValueChanged += menu.InputTextChange;
+        // The page is there for the name: Enter on it starts typing.
+        field.FocusFirst = true;
         menu.field = field;
 
         MenuStyle.Text(panel, "Statistics Caption", LocKeys.Statistics, Anchors.TopStrip(304, 44, 50, 50), 28, TextAnchor.MiddleLeft, UiTheme.TextDim, upper: true);

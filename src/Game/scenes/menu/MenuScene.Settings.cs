@@ -30,7 +30,8 @@ public static partial class MenuScene
 
         DocumentsRow(o, 410);
 
-        MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84), frame.BackBtnClick, accent: true);
+        MenuStyle.TextButton(o, "Controls Button", LocKeys.Controls, Anchors.BottomCenter(44, 360, 84, -190), () => menu.controlsPage?.Open());
+        MenuStyle.TextButton(o, "Back", LocKeys.Back, Anchors.BottomCenter(44, 360, 84, 190), frame.BackBtnClick, accent: true);
         o.SetActive(false);
     }
 

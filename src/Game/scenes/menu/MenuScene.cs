@@ -6,8 +6,8 @@ using Game.Menu;
 namespace Game.Scenes;
 
 /// <summary>
-/// "menu": the garage bay in 3D behind the interface — the main page, settings, profile, exit
-/// confirmation, the garage with its colour page, and the multiplayer lobby.
+/// "menu": the garage bay in 3D behind the interface — the main page, settings with its controls page,
+/// profile, exit confirmation, the garage with its colour page, and the multiplayer lobby.
 /// </summary>
 public static partial class MenuScene
 {
@@ -50,6 +50,7 @@ public static partial class MenuScene
         BuildSettings(page, frame, menu);
         BuildGarage(root, menu, palette);
         BuildProfile(root, menu);
+        BuildControls(root, menu);
         BuildExit(root, menu);
         keys.lobby = lobby;
     }

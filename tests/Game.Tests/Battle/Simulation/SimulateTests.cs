@@ -4,6 +4,7 @@ using Game.Battle;
 using Game.Battle.Simulation;
 using Game.Scenes;
 using Game.Tests.Battle.Fixture;
+using Vehicles;
 
 namespace Game.Tests.Battle.Simulation;
 
@@ -28,6 +29,36 @@ public sealed class SimulateTests : IDisposable
         Assert.Equal(3, first.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.Equal(first, second);
         Assert.NotEqual(first, Play(options with { Seed = 2 }));
+    }
+
+    [Theory]
+    [InlineData(BotDifficulty.Easy, ", easy bots: ")]
+    [InlineData(BotDifficulty.Hard, ", hard bots: ")]
+    public void Simulate_SameSeedAtALevel_GivesTheSameOutput_ThatNamesTheLevel(BotDifficulty level, string named)
+    {
+        var options = new SimulationOptions { Seed = 1, Difficulty = level };
+        string first = Play(options);
+        Assert.Equal(first, Play(options));
+        Assert.Contains(named, first);
+        // Normal is not named (its record reads as before there were levels), and the levels play differently.
+        string normal = Play(options with { Difficulty = BotDifficulty.Normal });
+        Assert.DoesNotContain(" bots: ", normal);
+        Assert.NotEqual(normal.Split(':', 2)[1], first.Split(':', 2)[1]);
+    }
+
+    [Fact]
+    public void HardBots_KillFarMoreThanEasyBots_OverAFixedSetOfBattles()
+    {
+        // Seeded, so the same every run: three multiplayer battles at each level, the player's car the same at both.
+        double BotKillsPerMinute(BotDifficulty level)
+        {
+            var reports = BattleSimulator.Run(new SimulationOptions { Mode = GameMods.Multiplayer, Seed = 1, Battles = 3, Difficulty = level }, TextWriter.Null);
+            return reports.Sum(r => r.Cars.Where(c => c.Tag == "Bot").Sum(c => c.Kills))
+                / reports.Sum(r => r.SimulatedSeconds / 60 * r.Cars.Count(c => c.Tag == "Bot"));
+        }
+        double easy = BotKillsPerMinute(BotDifficulty.Easy);
+        double hard = BotKillsPerMinute(BotDifficulty.Hard);
+        Assert.True(hard > 1.25 * easy, $"hard bots {hard:0.00} kills a minute, easy ones {easy:0.00}");
     }
 
     [Fact]
@@ -68,10 +99,33 @@ public sealed class SimulateTests : IDisposable
     [InlineData(new[] { "--battles", "0" }, "--battles")]
     [InlineData(new[] { "--seed", "x" }, "--seed")]
     [InlineData(new[] { "--fast" }, "--fast")]
+    [InlineData(new[] { "--difficulty", "brutal" }, "--difficulty")]
     public void SimulateOptions_NameTheBadOption(string[] args, string option)
     {
         Assert.Null(SimulationOptions.Parse(args, ArenaScene.Names, out string? error));
         Assert.Contains(option, error);
+    }
+
+    [Theory]
+    [InlineData("easy", BotDifficulty.Easy)]
+    [InlineData("normal", BotDifficulty.Normal)]
+    [InlineData("hard", BotDifficulty.Hard)]
+    [InlineData("Hard", null)]
+    [InlineData("extreme", null)]
+    [InlineData("2", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void SimulateOptions_Difficulty_TakesTheThreeLevels_AndNamesABadValueWithThem(string? value, BotDifficulty? level)
+    {
+        string[] args = value is null ? ["--difficulty"] : ["--difficulty", value, "--seed", "3"];
+        var o = SimulationOptions.Parse(args, ArenaScene.Names, out string? error);
+        if (level is { } expected)
+        {
+            Assert.Equal(new SimulationOptions { Difficulty = expected, Seed = 3 }, o);
+            return;
+        }
+        Assert.Null(o);
+        Assert.Equal($"simulate --difficulty: needs easy, normal or hard, got \"{value}\"", error);
     }
 
     [Fact]
@@ -79,6 +133,7 @@ public sealed class SimulateTests : IDisposable
     {
         var o = SimulationOptions.Parse(["--arena", "loca_2", "--mode", "multiplayer", "--battles", "4", "--seed", "-7", "--json"], ArenaScene.Names, out _)!;
         Assert.Equal(new SimulationOptions { Arena = "loca_2", Mode = GameMods.Multiplayer, Battles = 4, Seed = -7, Json = true }, o);
+        Assert.Equal(BotDifficulty.Normal, o.Difficulty);
     }
 
     public void Dispose() => ProcessState.ResetAll();

@@ -14,17 +14,21 @@ public sealed class RocketControlsTests : ArenaTest
 
     public enum When { Ready, Reloading, ExitPanelOpen, NoLauncher }
 
-    /// <summary>Holds the fire key or button for <paramref name="frames"/> frames, then lets go.</summary>
-    private sealed class Pressing(Trigger trigger, int frames = 1) : IInputSource
+    /// <summary>Holds what <paramref name="press"/> sets for <paramref name="frames"/> frames, then lets go.</summary>
+    private sealed class Pressing(Action<Input, bool> press, int frames = 1) : IInputSource
     {
         private int _frame;
 
-        public void Poll(Input input)
+        public Pressing(Trigger trigger, int frames = 1) : this((input, down) =>
         {
-            bool down = _frame++ < frames;
-            if (trigger == Trigger.Key) input.SetKey(RocketFireKeys.FireKey, down);
-            else input.GamepadFire = down;
+            var bound = Vehicles.Controls.Binding(Vehicles.ControlAction.Rocket);
+            if (trigger == Trigger.Key) input.SetKey(bound.Key, down);
+            else input.SetGamepadButton(bound.Pad, down);
+        }, frames)
+        {
         }
+
+        public void Poll(Input input) => press(input, _frame++ < frames);
     }
 
     [Theory]
@@ -71,6 +75,33 @@ public sealed class RocketControlsTests : ArenaTest
         StepFrames(frames + 1);
         Runner.Host.InputSource = null;
         Assert.Equal(before - 1, Player._weapon.missileStock);
+    }
+
+    [Fact]
+    public void ARebindingReachesTheBattle_TheNewKeyAndButtonFire_TheOldOnesNoLonger()
+    {
+        Open();
+        PlayerPrefsHelper.SetInt(PrefsKeys.ID_ROCKET_GUN, 2);
+        Assert.True(Vehicles.Controls.Rebind(Vehicles.ControlAction.Rocket, Vehicles.ControlSlot.Key, Key.G).Bound);
+        Assert.True(Vehicles.Controls.Rebind(Vehicles.ControlAction.Rocket, Vehicles.ControlSlot.Pad, GamepadButton.X).Bound);
+        StartFight();
+        int before = Player._weapon.missileStock;
+        int reload = (int)(Player._weapon.rateOfFireRocket / Frame) + 2;
+
+        int FiredBy(Action<Input, bool> press)
+        {
+            int stock = Player._weapon.missileStock;
+            Runner.Host.InputSource = new Pressing(press);
+            StepFrames(reload);
+            Runner.Host.InputSource = null;
+            return stock - Player._weapon.missileStock;
+        }
+
+        Assert.Equal(0, FiredBy((i, down) => i.SetKey(Key.F, down)));
+        Assert.Equal(0, FiredBy((i, down) => i.SetGamepadButton(GamepadButton.RightBumper, down)));
+        Assert.Equal(1, FiredBy((i, down) => i.SetKey(Key.G, down)));
+        Assert.Equal(1, FiredBy((i, down) => i.SetGamepadButton(GamepadButton.X, down)));
+        Assert.Equal(before - 2, Player._weapon.missileStock);
     }
 
     [Theory]
