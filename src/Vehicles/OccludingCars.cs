@@ -108,39 +108,8 @@ public sealed class OccludingCars
     {
         _boxes.Clear();
         car.GetComponents(_boxes);
-        if (_boxes.Count == 0) return false;
-        var toLocal = car.Transform;
-        var from = toLocal.InverseTransformPoint(eye);
-        var to = toLocal.InverseTransformPoint(target);
         for (int i = 0; i < _boxes.Count; i++)
-        {
-            var box = _boxes[i];
-            if (box.IsTrigger) continue;
-            var half = box.Size / 2 + new Vector3(Margin);
-            if (SegmentHitsBox(from - box.Center, to - box.Center, half)) return true;
-        }
+            if (!_boxes[i].IsTrigger && _boxes[i].Crosses(eye, target, Margin)) return true;
         return false;
-    }
-
-    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box of half size <paramref name="half"/> around the origin.</summary>
-    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 half)
-    {
-        var d = b - a;
-        float enter = 0f, leave = 1f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float start = a[axis], delta = d[axis], h = half[axis];
-            if (MathF.Abs(delta) < 1e-6f)
-            {
-                if (start < -h || start > h) return false;
-                continue;
-            }
-            float t0 = (-h - start) / delta, t1 = (h - start) / delta;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = Math.Max(enter, t0);
-            leave = Math.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        return true;
     }
 }
