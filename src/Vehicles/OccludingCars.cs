@@ -34,9 +34,6 @@ public sealed class OccludingCars
         public bool Covering;
     }
 
-    /// <summary>Cars faded now, even a little.</summary>
-    internal int Count => _fading.Count;
-
     /// <summary>Tests the line from <paramref name="eye"/> to <paramref name="target"/> and moves every fade on by <paramref name="dt"/> seconds.</summary>
     internal void Update(Host host, SceneObject player, Vector3 eye, Vector3 target, float dt)
     {
