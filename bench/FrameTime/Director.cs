@@ -53,9 +53,9 @@ internal static class Director
                 h.Screenshot(Path.Combine(folder, $"killfeed-{++feedShots}-f{frame}.png"));
             if (frame == 300 && fighting)
             {
-                h.Window.OverlayShown = true;
+                h.Window.FrameTimeOverlay = true;
                 h.Screenshot(Path.Combine(folder, "hud-overlay.png"));
-                h.Window.OverlayShown = false;
+                h.Window.FrameTimeOverlay = false;
             }
             // Hit feedback: the player's hit on the nearest bot, a rocket hit on the player from another, health low.
             if (frame == 360 && fighting && gc.playerParam is { } me && gc.allMachines.Where(c => c && !c.IsPlayer && !c.dead).ToList() is { Count: >= 2 } live)

@@ -30,7 +30,9 @@ public static class GameApp
         Directory.CreateDirectory(scratch);
         Environment.CurrentDirectory = scratch;
         host.AddSystem(new AudioSystem(host, new RaylibAudioBackend()));
-        using var window = DesktopWindow.Open(host, new WindowSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen));
+        using var window = DesktopWindow.Open(host, Startup.ResolveWindow(options));
+        // A size chosen on a bigger monitor is brought onto this one; one asked for on the command line is kept.
+        if (options.Window is null) Game.Menu.DisplayOptions.KeepOnMonitor(window);
         window.ScreenshotFolder = dataDir;
         using var ui = new UiScreenPainter();
         window.AddScreenPainter(ui);

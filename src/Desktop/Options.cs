@@ -12,9 +12,11 @@ public sealed record Options
     public string? StartScene { get; init; }
     public double? QuitAfter { get; init; }
     public string? Screenshot { get; init; }
-    public int WindowWidth { get; init; } = 1280;
-    public int WindowHeight { get; init; } = 720;
-    public bool Fullscreen { get; init; }
+    /// <summary>The window size asked for on the command line; null: the stored one.</summary>
+    public Engine.PixelSize? Window { get; init; }
+
+    /// <summary>Full screen (true) or a window (false) asked for on the command line; null: as stored.</summary>
+    public bool? Fullscreen { get; init; }
 
     /// <summary>Draw the on-screen driving buttons in battle, as on a touch screen.</summary>
     public bool TouchControls { get; init; }
@@ -37,8 +39,9 @@ public sealed record Options
           --start-scene NAME    scene to start from (default: the first scene)
           --quit-after SECONDS  quit after this much real time
           --screenshot FILE.png save the last frame before quitting
-          --window WxH          window size (default 1280x720)
+          --window WxH          start in a window of this size (default: as chosen in the settings, else 1280x720)
           --fullscreen          start in full screen (F11 toggles)
+          --windowed            start in a window even when full screen is chosen in the settings
           --touch-controls      draw the on-screen driving buttons in battle
           --debug-plugins       plug-in bridges write a line per call ("Call Mock. ...")
           --world-clock URL     where the server time is asked for (default: the local configuration service)
@@ -63,8 +66,10 @@ public sealed record Options
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--fullscreen":
-                    o = o with { Fullscreen = true };
+                case "--fullscreen" or "--windowed":
+                    bool full = arg == "--fullscreen";
+                    if (o.Fullscreen == !full) return Fail(out error, arg, "cannot be given with " + (full ? "--windowed" : "--fullscreen"));
+                    o = o with { Fullscreen = full };
                     break;
                 case "--touch-controls":
                     o = o with { TouchControls = true };
@@ -120,25 +125,15 @@ public sealed record Options
                     break;
                 case "--window":
                     var size = Value();
-                    if (!TryParseSize(size, out int w, out int h))
-                        return Fail(out error, arg, $"needs WIDTHxHEIGHT between 320x240 and 7680x4320, got \"{size}\"");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    if (!Engine.PixelSize.TryParse(size, out var window))
+                        return Fail(out error, arg, $"needs WIDTHxHEIGHT between {Engine.PixelSize.MinWidth}x{Engine.PixelSize.MinHeight} and {Engine.PixelSize.MaxWidth}x{Engine.PixelSize.MaxHeight}, got \"{size}\"");
+                    o = o with { Window = window };
                     break;
                 default:
                     return Fail(out error, arg, "is not a known option (see --help)");
             }
         }
         return o;
-    }
-
-    private static bool TryParseSize(string? text, out int w, out int h)
-    {
-        w = h = 0;
-        var parts = text?.Split('x', 'X');
-        return parts is { Length: 2 }
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320;
     }
 
     private static Options? Fail(out string? error, string option, string problem)

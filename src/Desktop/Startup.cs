@@ -60,6 +60,18 @@ public static class Startup
         return null;
     }
 
+    /// <summary>
+    /// The window to open: the command line's size and full screen where given, else the ones chosen in the settings.
+    /// A size given on the command line opens a window of that size, in full screen only with --fullscreen as well.
+    /// Reads the stored options, so the game's services must have been configured.
+    /// </summary>
+    public static Engine.Raylib.WindowSettings ResolveWindow(Options options)
+    {
+        var size = options.Window ?? Game.Menu.DisplayOptions.StoredWindowSize();
+        bool fullscreen = options.Fullscreen ?? (options.Window is null && Game.Menu.GameOptions.Fullscreen.Value);
+        return new Engine.Raylib.WindowSettings(size.Width, size.Height, fullscreen);
+    }
+
     /// <summary>The build index to start from, or -1 with exit code 2 when --start-scene names no scene.</summary>
     public static int ResolveStartScene(Host host, Options options, out int exitCode)
     {

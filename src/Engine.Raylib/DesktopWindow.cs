@@ -11,10 +11,11 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen, stri
 
 /// <summary>
 /// The desktop window and its frame: draws the scene and the screen painters, keeps the engine's screen
-/// size in step with the window, toggles full screen (F11), saves screenshots (F12 into
-/// <see cref="ScreenshotFolder"/>), shows the frame-time overlay (F3), and reports closing and focus to the host.
+/// size in step with the window, saves screenshots (F12 into <see cref="ScreenshotFolder"/>), draws the
+/// frame-time overlay, and reports closing and focus to the host. Size, full screen and the overlay are the
+/// game's to set (<see cref="IGameWindow"/>): its options and their keys (F11, F3) live with the game.
 /// </summary>
-public sealed class DesktopWindow : IRenderer, IDisposable
+public sealed class DesktopWindow : IRenderer, IGameWindow, IDisposable
 {
     private readonly Host _host;
     private readonly List<IScreenPainter> _screenPainters = [];
@@ -22,7 +23,6 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     private readonly float[] _frameTimes = new float[120];
     private int _frameIndex;
     private string? _pendingScreenshot;
-    private bool _overlay;
     private int _windowedWidth, _windowedHeight;
     private readonly ParticlePainter _particles;
 
@@ -36,12 +36,13 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         SetTargetFPS(settings.TargetFps);
         _windowedWidth = settings.Width;
         _windowedHeight = settings.Height;
-        if (settings.Fullscreen) ToggleFullscreen();
+        if (settings.Fullscreen) SetFullscreen(true);
         Scene = new SceneRenderer();
         _particles = new ParticlePainter();
         Scene.AddPainter(_particles);
         UpdateScreenSize();
         host.Renderer = this;
+        host.Window = this;
         host.InputSource = new RaylibInput();
         host.Scenes.UnusedAssetsReleased += () => Scene.ReleaseUnused(host);
     }
@@ -63,8 +64,20 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public bool CloseRequested => WindowShouldClose();
 
-    /// <summary>The frame-time overlay is drawn (F3 toggles it).</summary>
-    public bool OverlayShown { get => _overlay; set => _overlay = value; }
+    public bool FrameTimeOverlay { get; set; }
+
+    public bool Fullscreen => IsWindowFullscreen();
+
+    public PixelSize WindowedSize => Fullscreen ? new(_windowedWidth, _windowedHeight) : new(GetScreenWidth(), GetScreenHeight());
+
+    public PixelSize MonitorSize
+    {
+        get
+        {
+            int monitor = GetCurrentMonitor();
+            return new(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        }
+    }
 
     public int DrawCallsLastFrame { get; private set; }
 
@@ -83,7 +96,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         int calls = Scene.DrawCalls;
         foreach (var p in _screenPainters) calls += p.Paint(host, w, h);
         DrawCallsLastFrame = calls;
-        if (_overlay) DrawOverlay();
+        if (FrameTimeOverlay) DrawOverlay();
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
@@ -106,20 +119,29 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     private void HandleWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFull();
-        if (IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
         if (IsKeyPressed(KeyboardKey.F12))
             RequestScreenshot(Path.Combine(ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
-    private void ToggleFull()
+    public void SetWindowedSize(PixelSize size)
     {
-        if (!IsWindowFullscreen())
+        _windowedWidth = size.Width;
+        _windowedHeight = size.Height;
+        if (IsWindowFullscreen()) return;
+        SetWindowSize(size.Width, size.Height);
+        UpdateScreenSize();
+    }
+
+    // Full screen takes the monitor's size; leaving it restores the window's own.
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsWindowFullscreen()) return;
+        if (on)
         {
             _windowedWidth = GetScreenWidth();
             _windowedHeight = GetScreenHeight();
-            int monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            var monitor = MonitorSize;
+            SetWindowSize(monitor.Width, monitor.Height);
             ToggleFullscreen();
         }
         else
@@ -163,6 +185,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (ReferenceEquals(_host.Window, this)) _host.Window = null;
         _particles.Dispose();
         Scene.Dispose();
         if (IsWindowReady()) CloseWindow();

@@ -55,6 +55,7 @@ public static class GameSetup
         Game.Localisation.LocalizedUILabel.FontResources[Game.Localisation.LocalizedUILabel.KoreanFontResource] = Engine.UI.UiFont.Default;
         ConfigureServices();
         InstallSystems(host);
+        DisplayOptions.Install(host);
         host.AddSystem(new Game.Audio.MusicArrival(Game.Audio.GameAudioClips.RegisterEffectsAndStartMusic()));
         SceneList.RegisterAll(host.Scenes, arenas);
         host.Scenes.FallbackScene = Game.Scenes.MenuScene.Name;
@@ -82,5 +83,6 @@ public static class GameSetup
             GameOptions.ReadPrefs();
             Vehicles.Controls.ReadPrefs();
         }
+        LanguageOption.ApplyToTexts();
     }
 }

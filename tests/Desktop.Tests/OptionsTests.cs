@@ -11,14 +11,20 @@ public class OptionsTests
             "--quit-after", "2.5", "--screenshot", "/tmp/s.png", "--window", "1920x1080", "--fullscreen", "--debug-plugins", "--game-data", "/tmp/g",
             "--touch-controls", "--world-clock", "http://127.0.0.1:9/now"], out var error)!;
         Assert.Null(error);
-        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", 1920, 1080, true, true, "/tmp/g", true, "http://127.0.0.1:9/now"),
-            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.WindowWidth, o.WindowHeight, o.Fullscreen, o.DebugPlugins, o.GameData, o.TouchControls, o.WorldClock));
-        Assert.False(Options.Parse([], out _)!.TouchControls);
+        Assert.Equal(("/tmp/d", "German", 42, "menu", 2.5, "/tmp/s.png", new Engine.PixelSize(1920, 1080), (bool?)true, true, "/tmp/g", true, "http://127.0.0.1:9/now"),
+            (o.DataDir, o.Language, o.Seed, o.StartScene, o.QuitAfter, o.Screenshot, o.Window, o.Fullscreen, o.DebugPlugins, o.GameData, o.TouchControls, o.WorldClock));
+        var none = Options.Parse([], out _)!;
+        Assert.False(none.TouchControls);
+        Assert.Equal((null, null), (none.Window, none.Fullscreen));
+        Assert.False(Options.Parse(["--windowed"], out _)!.Fullscreen);
     }
 
     [Theory]
     [InlineData(new[] { "--window", "0x0" }, "--window")]
     [InlineData(new[] { "--window", "big" }, "--window")]
+    [InlineData(new[] { "--window", "8000x600" }, "--window")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--windowed")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "--fullscreen")]
     [InlineData(new[] { "--seed", "abc" }, "--seed")]
     [InlineData(new[] { "--seed" }, "--seed")]
     [InlineData(new[] { "--quit-after", "-1" }, "--quit-after")]

@@ -82,6 +82,9 @@ public sealed class Host : IDisposable
     public IInputSource? InputSource { get; set; }
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>The window the game runs in; null when headless.</summary>
+    public IGameWindow? Window { get; set; }
+
     /// <summary>True while a frame runs; scene loads requested now wait for its end.</summary>
     public bool InFrame { get; private set; }
 

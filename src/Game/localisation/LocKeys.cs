@@ -114,6 +114,27 @@ public static class LocKeys
     public const string ArenaYard = "arena_yard";
     public const string ArenaError = "arena_error";
 
+    // Settings page options: language, display, bot difficulty, camera
+    public const string OptionSectionGame = "option_section_game";
+    public const string OptionSectionDisplay = "option_section_display";
+    public const string OptionSectionAudio = "option_section_audio";
+    public const string OptionLanguage = "option_language";
+    public const string OptionLanguageAuto = "option_language_auto";
+    public const string OptionLanguageLater = "option_language_later";
+    public const string OptionWindowSize = "option_window_size";
+    public const string OptionFullscreen = "option_fullscreen";
+    public const string OptionFrameTimes = "option_frame_times";
+    public const string OptionOn = "option_on";
+    public const string OptionOff = "option_off";
+    public const string OptionDifficulty = "option_difficulty";
+    public const string OptionDifficultyEasy = "option_difficulty_easy";
+    public const string OptionDifficultyNormal = "option_difficulty_normal";
+    public const string OptionDifficultyHard = "option_difficulty_hard";
+    public const string OptionCamera = "option_camera";
+    public const string OptionCameraNear = "option_camera_near";
+    public const string OptionCameraNormal = "option_camera_normal";
+    public const string OptionCameraFar = "option_camera_far";
+
     // Controls page: its buttons, columns and messages, the action names, gamepad parts
     public const string Controls = "controls";
     public const string ControlsDefaults = "controls_defaults";

@@ -6,16 +6,53 @@ namespace Game.Localisation;
 
 public static partial class Localizator
 {
-    /// <summary>Text of <paramref name="str"/> in the device language (English for languages without texts).</summary>
+    /// <summary>Text of <paramref name="str"/> in the <see cref="LookupLanguage"/>.</summary>
     public static string GetString(string str)
     {
         if (!isInited) Init();
-        var safe = SafeDeviceLanguage;
-        var language = (uint)safe < (uint)IsLookupLanguage.Length && IsLookupLanguage[(int)safe] ? safe : SystemLanguage.English;
+        var language = LookupLanguage;
         defaultLanguage = language;
         if (InDevelopmentEnvironment) language = DebugLanguage;
         return GetString(str, language);
     }
+
+    /// <summary>The language texts are looked up in: the player's <see cref="LanguageChoice"/>, else the device's.</summary>
+    public static SystemLanguage LookupLanguage => LanguageFor(LanguageChoice);
+
+    /// <summary>
+    /// The language a choice leads to: the chosen language when it is one of <see cref="AvailableLanguages"/>;
+    /// otherwise (no choice, or one that names no such language, reported once) the device language when texts
+    /// are looked up in it, else English.
+    /// </summary>
+    public static SystemLanguage LanguageFor(string? choice)
+    {
+        if (choice is not null)
+        {
+            if (SystemLanguageNames.TryParse(choice, out var chosen) && IsAvailable(chosen)) return chosen;
+            if (_reportedChoice != choice)
+            {
+                _reportedChoice = choice;
+                Log.Warning($"Localizator: the chosen language \"{choice}\" is not one of {string.Join(", ", AvailableLanguages)}; using the device language");
+            }
+        }
+        var safe = SafeDeviceLanguage;
+        return IsLookup(safe) ? safe : SystemLanguage.English;
+    }
+
+    /// <summary>The languages a player may choose: the configured ones that texts are looked up in, or all of those when no configuration listed any.</summary>
+    public static IReadOnlyList<SystemLanguage> AvailableLanguages
+    {
+        get
+        {
+            if (!isInited) Init();
+            if (_languages is null) return LookupLanguages;
+            return _languages.Where(IsLookup).Distinct().ToArray();
+        }
+    }
+
+    private static bool IsAvailable(SystemLanguage language) => IsLookup(language) && (_languages is null || Array.IndexOf(_languages, language) >= 0);
+
+    private static bool IsLookup(SystemLanguage language) => (uint)language < (uint)IsLookupLanguage.Length && IsLookupLanguage[(int)language];
 
     /// <summary>
     /// Text of <paramref name="str"/> in <paramref name="language"/>, else in the default language, else in

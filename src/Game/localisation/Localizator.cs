@@ -41,9 +41,13 @@ public static partial class Localizator
     // The languages the token table names are the ones texts are looked up in.
     private static readonly bool[] IsLookupLanguage = BuildLookupLanguages();
 
+    // In the enumeration's order, which is the texts' order.
+    private static readonly SystemLanguage[] LookupLanguages = [.. Enum.GetValues<SystemLanguage>().Where(l => IsLookupLanguage[(int)l])];
+
     private static Dictionary<string, LanguageTexts> strings = new(StringComparer.Ordinal);
     private static Dictionary<string, SystemLanguage> languageTags = new(StringComparer.Ordinal);
     private static SystemLanguage[]? _languages;
+    private static string? _reportedChoice;
 
     /// <summary>Fired when initialisation finishes.</summary>
     public static event Action onInitedEvent = delegate { };
@@ -70,6 +74,12 @@ public static partial class Localizator
 
     /// <summary>The language the device reports.</summary>
     public static SystemLanguage DeviceLanguage { get; set; } = SystemLanguage.Unknown;
+
+    /// <summary>
+    /// The player's choice of language by name ("German"), or null to follow the device. The game sets it when a new
+    /// screen is built, so that a screen never mixes two languages.
+    /// </summary>
+    public static string? LanguageChoice { get; set; }
 
     /// <summary>True while running inside the development environment (lookups use <see cref="DebugLanguage"/>).</summary>
     public static bool InDevelopmentEnvironment { get; set; }
@@ -104,6 +114,8 @@ public static partial class Localizator
         DebugLanguage = default;
         DebugMode = true;
         DeviceLanguage = SystemLanguage.Unknown;
+        LanguageChoice = null;
+        _reportedChoice = null;
         InDevelopmentEnvironment = false;
         AvailableLanguageTokens = NoLanguageList;
         LoadTextResource = LoadShippedResource;

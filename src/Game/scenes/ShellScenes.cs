@@ -15,6 +15,8 @@ public static class ShellScenes
         scenes.Register(MenuScene.Name, MenuScene.Build);
         // The music tells menu from battle by whether the main menu is up.
         AudioMenus.MainMenuPresent = static () => UIMenu.Instance;
+        // A language chosen on the settings page reaches the texts with the next screen, so no screen mixes two.
+        scenes.SceneUnloading += static _ => LanguageOption.ApplyToTexts();
         // The battle changes scenes through the loading screen.
         BattleSceneLoader.LoadLevelHandler = CustomLevelLoader.LoadLevel;
     }

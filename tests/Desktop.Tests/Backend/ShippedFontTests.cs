@@ -26,6 +26,19 @@ public class ShippedFontTests
         Assert.True(missing.Length == 0, $"{language}: no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
     }
 
+    [Fact]
+    public void ShippedFont_HasGlyphForEveryCharacter_OfEveryShippedText_AndEveryLanguagesOwnName()
+    {
+        // The settings page shows the languages by their own names, whatever language its other texts are in.
+        var texts = new List<string>(Enum.GetValues<Engine.SystemLanguage>().Take(10).Select(Game.Menu.LanguageOption.OwnName));
+        var loc = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "data", "loc", "loc.xml"));
+        texts.AddRange(loc.Descendants("Line").SelectMany(line => line.Elements()).Select(e => e.Value));
+        IReadOnlySet<int> glyphs = TrueTypeCmap.ReadCodepoints(Font.Value);
+        var missing = texts.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value).Where(c => c > ' ' && !glyphs.Contains(c)).Distinct().Select(c => $"U+{c:X4}");
+        Assert.Empty(missing);
+        Assert.Contains("한국어", texts);
+    }
+
     [Theory]
     [InlineData(0x0410, 0x044F)] // Cyrillic capitals and small letters
     [InlineData(0x3041, 0x3093)] // hiragana

@@ -20,6 +20,30 @@ public class WindowSmokeTests
         Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
     }
 
+    // The settings page stored a size in an earlier run; the next start opens with it unless told otherwise.
+    [SkippableTheory]
+    [InlineData(null, 1152, 648)]
+    [InlineData("800x600", 800, 600)]
+    public void StoredWindowSize_OpensTheWindow_UnlessTheCommandLineGivesOne(string? window, int width, int height)
+    {
+        GameProcess.SkipWithoutDisplay();
+        string dir = GameProcess.TempDir();
+        string shot = Path.Combine(dir, "sized.png");
+        using (var store = Engine.Storage.KeyValueStore.Open(Path.Combine(dir, "prefs.db")))
+        {
+            store.SetString("option_window_size", "1152x648");
+            store.Save();
+        }
+        string[] args = ["--data-dir", dir, "--start-scene", "menu", "--quit-after", "2", "--screenshot", shot];
+        if (window is not null) args = [.. args, "--window", window];
+
+        var (code, output) = GameProcess.Run(args);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var picture = ScreenshotAnalysis.Of(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+    }
+
     // The interface font has no emoji: each one must still show, as an outlined box, not as nothing.
     [SkippableFact]
     public void NicknameOfEmoji_IsDrawnAsReplacementBoxes()

@@ -23,10 +23,21 @@ public sealed class ConfiguredMenuTests : ShellTest
     public void TipLine_ShowsTheShippedTextInTheDeviceLanguage(SystemLanguage language, string code)
     {
         Device.Language = language;
+        GameSetup.ConfigureServices();
         OpenMenu();
         Assert.True(Tip.ActiveSelf);
         Assert.Equal(ShippedTip["text"][code].Text, Tip.FindChild("Text")!.GetComponent<Label>()!.Text);
         Assert.DoesNotContain(Warnings, w => w.StartsWith("AcsParseData: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TipLine_FollowsTheLanguageChosenInTheSettings_OverTheDevice()
+    {
+        Store.SetString(Game.Menu.GameOptions.Language.Key, "Korean");
+        Device.Language = SystemLanguage.Russian;
+        GameSetup.ConfigureServices();
+        OpenMenu();
+        Assert.Equal(ShippedTip["text"]["KO"].Text, Tip.FindChild("Text")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class ControlsPageTests : ShellTest
     {
         OpenMenuScreen("settings");
         Runner.StepFrames(2);
-        for (int i = 0; i < 10 && Focus != "Settings/Controls Button"; i++) Press(Key.Tab);
+        for (int i = 0; i < 20 && Focus != "Settings/Controls Button"; i++) Press(Key.Tab);
         Assert.Equal("Settings/Controls Button", Focus);
         Press(Key.Enter);
         Assert.True(Page.IsOpen);

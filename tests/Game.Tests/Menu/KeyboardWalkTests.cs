@@ -44,6 +44,8 @@ public sealed class KeyboardWalkTests : ShellTest
         Expect("Settings Button", Key.Up, Key.Up, Key.Up);
         Press(Key.Enter);
         Assert.Equal(UIMenuState.Setting, frame.State);
+        Expect("Choice");
+        Expect("Switch", Key.Down, Key.Down, Key.Down);
         Expect("Slider", Key.Right);
         float volume = frame.SoundSlider!.Value;
         Press(Key.Left);

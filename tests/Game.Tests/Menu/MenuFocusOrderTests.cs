@@ -30,7 +30,8 @@ public sealed class MenuFocusOrderTests : ShellTest
 
     [Theory]
     [InlineData("menu", "Buttons/Single Player > Buttons/Multiplayer > Buttons/Garage > Buttons/Exit > Top Bar/Settings Button > Top Bar/Music Switch > Top Bar/Sound Switch > Top Bar/Profile Button")]
-    [InlineData("settings", "Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Documents/Terms Of Use > Settings/Controls Button > Settings/Back")] // privacy waits for its address
+    // Two columns, one after the other; privacy waits for its address.
+    [InlineData("settings", "Language/Choice > Difficulty/Choice > Camera/Choice > Sound/Switch > Sound/Slider > Music/Switch > Music/Slider > Window Size/Choice > Fullscreen/Choice > Frame Times/Choice > Documents/Terms Of Use > Settings/Controls Button > Settings/Back")]
     [InlineData("profile", "Panel/Nickname > Panel/Reset > Panel/Close")]
     [InlineData("exit", "Panel/No > Panel/Yes")]
     [InlineData("garage", "Model Info/Model Name > Shop Row/Colours > Top Bar/Back > Tabs/Cars Tab > Tabs/Weapons Tab > Model Controls/Left > Model Controls/Right")]

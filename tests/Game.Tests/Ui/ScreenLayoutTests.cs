@@ -52,6 +52,28 @@ public sealed class MenuScreenLayoutTests : ShellTest
     }
 }
 
+/// <summary>The settings page holds the longest texts of the menu: every language, every shape, its language notice shown.</summary>
+public sealed class SettingsScreenLayoutTests : ShellTest
+{
+    public static TheoryData<string, int, int> Screens => ScreenShapes.Table(
+        "English", "German", "Spanish", "French", "Chinese", "Japanese", "Russian", "Korean", "Italian", "Portuguese");
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Settings_IsWholeAndUncovered_InEveryLanguage(string language, int width, int height)
+    {
+        Store.SetString(GameOptions.Language.Key, language);
+        GameSetup.ConfigureServices();
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+        OpenMenuScreen("settings");
+        Runner.StepFrames(2);
+        Press(Key.Right); // to a choice of another language: the page says when it comes
+        Assert.True(Scenes.Find("Language Later")?.ActiveSelf);
+        ScreenShapes.AssertWhole(Ui, $"settings in {language}");
+    }
+}
+
 public sealed class BattleScreenLayoutTests : ArenaTest
 {
     // Texts are measured with the headless font, so their drawn extent is known.

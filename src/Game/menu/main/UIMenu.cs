@@ -98,7 +98,12 @@ public sealed partial class UIMenu : Component
         ShowSettingsPage();
     }
 
-    public void BackBtnClick() => GoNormal();
+    /// <summary>Leaves the settings page; a new language choice rebuilds the menu (through the loading screen) in that language.</summary>
+    public void BackBtnClick()
+    {
+        if (UISt == UIMenuState.Setting && LanguageOption.ChangesTexts) CustomLevelLoader.LoadLevel(CustomLevelLoader.MENU_SCENE);
+        else GoNormal();
+    }
 
     public void PlayBntClick() => CustomLevelLoader.LoadLevel("loca_1");
 

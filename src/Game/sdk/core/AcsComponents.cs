@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.Localisation;
 using Game.Sdk.Core;
 using GameDev.InterstitialManager;
 
@@ -54,7 +55,7 @@ public sealed class AcsCustomDataSet : AcsBaseBehaviour
     public override void SetValue(string acsKey) => OnSetStringEvent?.Invoke(AcsParseData.GetElement(acsKey));
 }
 
-/// <summary>Sets the label on its object to the value's text for the device language ({"EN": ..., "JA": ...}).</summary>
+/// <summary>Sets the label on its object to the value's text in the language the texts use ({"EN": ..., "JA": ...}).</summary>
 public sealed class AcsTextChanger : AcsBaseBehaviour
 {
     public const string DEFAULT_LANG = "EN";
@@ -62,7 +63,7 @@ public sealed class AcsTextChanger : AcsBaseBehaviour
     public override void SetValue(string acsKey)
     {
         var label = GetComponent<Label>();
-        string code = OfferButtonTextParser.CodeOf(Device.Language) ?? DEFAULT_LANG;
+        string code = OfferButtonTextParser.CodeOf(Localizator.LookupLanguage) ?? DEFAULT_LANG;
         var value = AcsParseData.GetElementData(acsKey);
         if (value.IsNullLike || value.Kind == JsonKind.String && value.Text.Length == 0) return;
         if (value.Kind != JsonKind.Object)

@@ -99,7 +99,7 @@ public sealed class AcsComponentTests : InterstitialTest
     [InlineData(SystemLanguage.English, null, "as built", true)]
     public void TextChanger_WritesTheDeviceLanguagesText(SystemLanguage language, string? value, string label, bool warned)
     {
-        Device.Language = language;
+        Game.Localisation.Localizator.DeviceLanguage = language;
         Offers(Config(value is null ? "{}" : $$"""{ "Greeting": {{value}} }"""));
         var changer = Bound<AcsTextChanger>("Greeting");
         Assert.Equal(label, changer.GetComponent<Label>()!.Text);

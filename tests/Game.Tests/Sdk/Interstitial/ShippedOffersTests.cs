@@ -95,7 +95,7 @@ public sealed class ShippedOffersTests : InterstitialTest
     [InlineData(SystemLanguage.Dutch, "SOUNDS GOOD")]
     public void WindowBuiltFromTheShippedConfiguration_ShowsItsTextsInTheDeviceLanguage(SystemLanguage language, string action)
     {
-        Device.Language = language;
+        Game.Localisation.Localizator.DeviceLanguage = language;
         Assert.True(GCCconfigsHandler.StoreShippedDefault(out _));
         var window = InterstitialAssets.Window("night_yard")!;
         var root = CrossPromotionWindow.Build(window, new SceneObject("Parent"));

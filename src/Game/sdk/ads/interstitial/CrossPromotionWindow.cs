@@ -38,7 +38,7 @@ public static class CrossPromotionWindow
         var data = InterstitialAssets.Data(window.data);
         var panel = MenuStyle.Dialog(parent, window.id, 1000, 600, out var root).SceneObject;
         root.SetActive(false);
-        var language = Device.Language;
+        var language = Localizator.LookupLanguage;
 
         // Turns about its own centre, beside the texts.
         var ring = MenuStyle.Icon(panel, "Ring", MenuIcons.Ring, Anchors.At(new(0, 0.5f), new(175, 20), new(230, 230), new(0.5f, 0.5f)), UiTheme.Accent);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Localisation;
 using Game.Sdk.Core;
 
 namespace GameDev.InterstitialManager;
@@ -46,7 +47,7 @@ public static class OfferButtonTextParser
     }
 }
 
-/// <summary>Sets its label to the configured button text of <see cref="interstitialData"/> for the device language when created.</summary>
+/// <summary>Sets its label to the configured button text of <see cref="interstitialData"/> in the language the texts use, when created.</summary>
 public sealed class OfferButtonText : Component
 {
     public InterstitialData? interstitialData;
@@ -57,7 +58,7 @@ public sealed class OfferButtonText : Component
     protected override void OnCreated()
     {
         label ??= GetComponent<Label>();
-        string text = OfferButtonTextParser.CurrentButtonText(interstitialData, Device.Language);
+        string text = OfferButtonTextParser.CurrentButtonText(interstitialData, Localizator.LookupLanguage);
         if (label is not null && text.Length > 0) label.Text = text;
     }
 }
