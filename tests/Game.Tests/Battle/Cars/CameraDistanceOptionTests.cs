@@ -23,4 +23,19 @@ public class CameraDistanceOptionTests : ArenaTest
         GameOptions.Camera.Set(CameraDistance.Normal);
         Assert.Equal(CameraDistance.Far, camera.Distance);
     }
+
+    [Fact]
+    public void PausePanelsCameraRow_StepsTheSetting_AndTheCameraWithIt()
+    {
+        var gc = Open();
+        gc.OpenExitPanel(true);
+        var row = gc.exitPanel!.GetComponentsInChildren<OptionChoice>(includeInactive: true).Single(c => c.Name == "Camera");
+
+        row.Step(1);
+        Assert.Equal(CameraDistance.Far, GameOptions.Camera.Value);
+        Assert.Equal(CameraDistance.Far, gc.cam!.Distance);
+        row.Step(1);
+        Assert.Equal(CameraDistance.Near, gc.cam.Distance);
+    }
 }
+
