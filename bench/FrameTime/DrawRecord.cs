@@ -23,9 +23,11 @@ internal sealed class DrawRecord
     public readonly bool[] Unlit;
     public readonly float[] Rims;
     public readonly bool[] Additive;
+    public readonly bool[] SeeThrough;
     public readonly Vector3[] ParticlePositions;
     public readonly float[] ParticleSizes;
     public readonly Engine.Color[] ParticleColors;
+    private readonly DrawOrder _order = new();
     private int _frames, _draws, _particles;
 
     public DrawRecord(int frames, int drawsPerFrame = 400, int particlesPerFrame = 4000)
@@ -38,6 +40,7 @@ internal sealed class DrawRecord
         Unlit = new bool[Meshes.Length];
         Rims = new float[Meshes.Length];
         Additive = new bool[Meshes.Length];
+        SeeThrough = new bool[Meshes.Length];
         ParticlePositions = new Vector3[frames * particlesPerFrame];
         ParticleSizes = new float[ParticlePositions.Length];
         ParticleColors = new Engine.Color[ParticlePositions.Length];
@@ -49,27 +52,31 @@ internal sealed class DrawRecord
     public int MostDraws { get; private set; }
     public int MostParticles { get; private set; }
 
-    /// <summary>Copies what the host's renderer drew in its last frame (the same tests the renderer makes).</summary>
+    private void Add(MeshRenderer r, bool seeThrough)
+    {
+        if (_draws >= Meshes.Length) return;
+        Meshes[_draws] = r.Mesh!;
+        Matrices[_draws] = r.Transform.WorldMatrix;
+        Colors[_draws] = DrawOrder.Tint(r);
+        Emissions[_draws] = r.Material.Emission;
+        Unlit[_draws] = r.Material.Unlit;
+        Rims[_draws] = r.Material.Rim;
+        Additive[_draws] = r.Material.Additive;
+        SeeThrough[_draws] = seeThrough;
+        _draws++;
+    }
+
+    /// <summary>Copies what the host's renderer drew in its last frame (in the renderer's own order).</summary>
     public void Capture(Host host, Camera3D camera)
     {
         var registry = RenderRegistry.Of(host);
         var cam = registry.MainCamera;
         if (cam is null || _frames >= Frames.Length) return;
         int firstDraw = _draws;
-        var renderers = registry.Renderers;
-        for (int i = 0; i < renderers.Count && _draws < Meshes.Length; i++)
-        {
-            var r = renderers[i];
-            if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
-            Meshes[_draws] = r.Mesh;
-            Matrices[_draws] = r.Transform.WorldMatrix;
-            Colors[_draws] = r.Material.Color;
-            Emissions[_draws] = r.Material.Emission;
-            Unlit[_draws] = r.Material.Unlit;
-            Rims[_draws] = r.Material.Rim;
-            Additive[_draws] = r.Material.Additive;
-            _draws++;
-        }
+        _order.Sort(registry.Renderers, camera.Position);
+        for (int i = 0; i < _order.Solid.Count; i++) Add(_order.Solid[i], seeThrough: false);
+        for (int i = 0; i < _order.Additive.Count; i++) Add(_order.Additive[i], seeThrough: false);
+        foreach (var r in _order.SeeThrough) Add(r, seeThrough: true);
         int firstParticle = _particles;
         if (ParticleSystemRunner.Find(host) is { } runner)
         {

@@ -57,24 +57,29 @@ internal sealed class DrawReplay : IDisposable
         Rlgl.SetClipPlanes(f.NearClip, f.FarClip);
         BeginMode3D(f.Camera);
         _lastEmission = _lastRim = -1;
-        bool anyAdditive = false;
-        for (int d = f.FirstDraw; d < f.FirstDraw + f.DrawCount; d++)
-        {
-            if (_record.Additive[d]) anyAdditive = true;
-            else DrawOne(d);
-        }
-        if (anyAdditive)
+        // Recorded in the renderer's order: solid, additive, see-through.
+        int end = f.FirstDraw + f.DrawCount, d = f.FirstDraw;
+        for (; d < end && !_record.Additive[d] && !_record.SeeThrough[d]; d++) DrawOne(d);
+        if (d < end && _record.Additive[d])
         {
             Rlgl.DrawRenderBatchActive();
             BeginBlendMode(BlendMode.Additive);
             Rlgl.DisableDepthMask();
-            for (int d = f.FirstDraw; d < f.FirstDraw + f.DrawCount; d++)
-                if (_record.Additive[d]) DrawOne(d);
+            for (; d < end && _record.Additive[d]; d++) DrawOne(d);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             EndBlendMode();
         }
         DrawParticles(f);
+        if (d < end)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            for (int k = d; k < end; k++) DrawOne(k);
+            Rlgl.ColorMask(true, true, true, true);
+            for (; d < end; d++) DrawOne(d);
+            Rlgl.DrawRenderBatchActive();
+        }
         EndMode3D();
         EndDrawing();
     }

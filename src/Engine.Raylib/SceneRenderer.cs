@@ -8,9 +8,11 @@ using RlMaterial = Raylib_cs.Material;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the host's 3D scene: the sky gradient, then every visible mesh renderer with the lit shader
-/// (unlit materials with raylib's default shader), additive ones last. Meshes are uploaded once and shared by every renderer
-/// that holds the same <see cref="MeshData"/>; unused ones are freed when the scene releases its assets.
+/// Draws the host's 3D scene: the sky gradient, then the mesh renderers in their <see cref="DrawOrder"/> with the lit
+/// shader (unlit materials with raylib's default shader): solid ones, additive light, the painters (particles,
+/// tracers), and the see-through ones last, so that what lies behind a faded car shows through it. Meshes are
+/// uploaded once and shared by every renderer that holds the same <see cref="MeshData"/>; unused ones are freed when
+/// the scene releases its assets.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _litMaterial;
     private RlMaterial _unlitMaterial;
     private readonly List<IWorldPainter> _painters = [];
+    private readonly DrawOrder _order = new();
     private float _lastEmission = -1;
     private float _lastRim = -1;
 
@@ -62,17 +65,12 @@ public sealed class SceneRenderer : IDisposable
         _lastEmission = -1;
         _lastRim = -1;
         BeginMode3D(cam);
-        var renderers = registry.Renderers;
-        int additive = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.Visible || r.Mesh is null || r.Mesh.VertexCount == 0) continue;
-            if (r.Material.Additive) additive++;
-            else DrawOne(r);
-        }
-        if (additive > 0) DrawAdditive(renderers);
+        _order.Sort(registry.Renderers, t.Position);
+        var solid = _order.Solid;
+        for (int i = 0; i < solid.Count; i++) DrawOne(solid[i]);
+        if (_order.Additive.Count > 0) DrawAdditive(_order.Additive);
         foreach (var p in _painters) DrawCalls += p.Paint(host, cam);
+        if (_order.SeeThrough.Length > 0) DrawSeeThrough(_order.SeeThrough);
         EndMode3D();
     }
 
@@ -82,13 +80,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Visible && r.Mesh is not null && r.Mesh.VertexCount > 0 && r.Material.Additive) DrawOne(r);
-        }
+        for (int i = 0; i < renderers.Count; i++) DrawOne(renderers[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        EndBlendMode();
+    }
+
+    // Blended over everything else, farthest first. Their depth goes down first, so that only the nearest surface of
+    // a faded car shows, not its wheels and insides through it.
+    private void DrawSeeThrough(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var r in renderers) DrawOne(r);
+        Rlgl.ColorMask(true, true, true, true);
+        BeginBlendMode(BlendMode.Alpha);
+        foreach (var r in renderers) DrawOne(r);
+        Rlgl.DrawRenderBatchActive();
         EndBlendMode();
     }
 
@@ -96,7 +104,6 @@ public sealed class SceneRenderer : IDisposable
     {
         var mesh = MeshFor(r.Mesh!);
         var m = r.Material;
-        var c = m.Color;
         bool unlit = m.Unlit || m.Additive;
         if (!unlit && m.Emission != _lastEmission)
         {
@@ -108,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
             _lit.SetRim(m.Rim);
             _lastRim = m.Rim;
         }
+        var c = DrawOrder.Tint(r);
         var tint = new RlColor(c.R8, c.G8, c.B8, c.A8);
         var material = unlit ? _unlitMaterial : _litMaterial;
         material.Maps[0].Color = tint;

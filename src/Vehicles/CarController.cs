@@ -36,6 +36,8 @@ public sealed class CarController : Component
 
     internal const float Gravity = 9.81f;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Host, List<CarController>> EnabledByHost = new();
+
     // What the car is made of; each owns one part of the driving. The wheels exist once the car has started.
     private Drivetrain _drivetrain;
     private SteeringAssist _steering;
@@ -232,6 +234,15 @@ public sealed class CarController : Component
     {
         if (_body is { } body && _wheels is { } wheels) _recovery.SetDown(body, wheels, position, facing);
     }
+
+    /// <summary>The host's enabled cars, in the order they were enabled (for the camera; driving never asks).</summary>
+    public static IReadOnlyList<CarController> AllEnabled(Host host) => EnabledList(host);
+
+    private static List<CarController> EnabledList(Host host) => EnabledByHost.GetValue(host, static _ => []);
+
+    protected override void OnEnabled() => EnabledList(Host).Add(this);
+
+    protected override void OnDisabled() => EnabledList(Host).Remove(this);
 
     protected override void OnStart()
     {

@@ -36,8 +36,8 @@ public static class Physics
 
     /// <inheritdoc cref="PhysicsWorld.Raycast"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        bool ignoreTriggers = false, SceneObject? ignoreRoot = null, Rigidbody? ignoreBody = null) =>
-        World.Raycast(origin, direction, maxDistance, out hit, ignoreTriggers, ignoreRoot, ignoreBody);
+        bool ignoreTriggers = false, SceneObject? ignoreRoot = null, Rigidbody? ignoreBody = null, bool staticOnly = false) =>
+        World.Raycast(origin, direction, maxDistance, out hit, ignoreTriggers, ignoreRoot, ignoreBody, staticOnly);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
     public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool ignoreTriggers = false) =>

@@ -66,15 +66,17 @@ public sealed partial class PhysicsWorld
     private bool _rayIgnoreTriggers;
     private SceneObject? _rayIgnoreRoot;
     private Rigidbody? _rayIgnoreBody;
+    private bool _rayStaticOnly;
 
     /// <summary>
     /// The nearest collider along a ray from <paramref name="origin"/> in <paramref name="direction"/> (any length,
     /// not zero) within <paramref name="maxDistance"/> metres (infinity for no limit). Colliders the ray starts inside
     /// are passed through. <paramref name="ignoreTriggers"/> skips triggers; <paramref name="ignoreRoot"/> skips every
-    /// collider under that root object (a car's own parts); <paramref name="ignoreBody"/> skips that body's colliders.
+    /// collider under that root object (a car's own parts); <paramref name="ignoreBody"/> skips that body's colliders;
+    /// <paramref name="staticOnly"/> sees only static colliders (the arena), looking through everything that moves.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        bool ignoreTriggers = false, SceneObject? ignoreRoot = null, Rigidbody? ignoreBody = null)
+        bool ignoreTriggers = false, SceneObject? ignoreRoot = null, Rigidbody? ignoreBody = null, bool staticOnly = false)
     {
         hit = default;
         float length = direction.Length();
@@ -89,6 +91,7 @@ public sealed partial class PhysicsWorld
         _rayIgnoreTriggers = ignoreTriggers;
         _rayIgnoreRoot = ignoreRoot;
         _rayIgnoreBody = ignoreBody;
+        _rayStaticOnly = staticOnly;
         var tree = _world.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
@@ -110,6 +113,7 @@ public sealed partial class PhysicsWorld
         if (proxy is not ColliderShape shape) return false;
         var c = shape.Owner;
         if (_rayIgnoreTriggers && c.IsTrigger) return false;
+        if (_rayStaticOnly && c.Home is not null) return false;
         if (_rayIgnoreBody is not null && c.Home == _rayIgnoreBody) return false;
         if (_rayIgnoreRoot is not null && ReferenceEquals(c.SceneObject.Root, _rayIgnoreRoot)) return false;
         return true;

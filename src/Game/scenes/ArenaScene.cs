@@ -67,6 +67,7 @@ public static class ArenaScene
         var cam = camera.AddComponent<Camera>();
         layout.Sky.ApplyTo(cam);
         var follow = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<CameraDistanceOption>();
         camera.AddComponent<AudioListener>();
         // Until the first car is spawned the camera looks over the arena from behind the player's spawn point.
         camera.Transform.Position = layout.PlayerSpawn.Position + new System.Numerics.Vector3(0, 6, -10);

@@ -128,13 +128,14 @@ internal static class ArenaScenePanels
     {
         var shade = ArenaWidgets.Shade(root, "ExitPanel");
         gc.exitPanel = shade.SceneObject;
-        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 640), new Color(0.07f, 0.08f, 0.11f, 0.98f)).KeepWhole();
+        var card = Ui.Panel(shade, "Card", Anchors.Center(920, 740), new Color(0.07f, 0.08f, 0.11f, 0.98f)).KeepWhole();
         ArenaWidgets.Title(card.SceneObject, Localizator.GetString(LocKeys.LeaveBattleQuestion), Anchors.TopStrip(36, 90), 44);
 
         var settings = Ui.Column(card, "Settings", Anchors.Fill(70, 70, 170, 200), spacing: 26);
         (menu.SettingSoundBtn, menu.SoundSlider) = Channel(settings.SceneObject, "Sound", Localizator.GetString(LocKeys.Sound), ArenaSceneArt.SoundOn, menu.SettinSoundEnableDisable, menu.VolumeSoundSlider);
         (menu.SettingMusicBtn, menu.MusicSlider) = Channel(settings.SceneObject, "Music", Localizator.GetString(LocKeys.Music), ArenaSceneArt.MusicOn, menu.SettinMusicEnableDisable, menu.VolumeMusicSlider);
         (menu.SoundOn, menu.SoundOff, menu.MusicOn, menu.MusicOff) = (ArenaSceneArt.SoundOn, ArenaSceneArt.SoundOff, ArenaSceneArt.MusicOn, ArenaSceneArt.MusicOff);
+        MenuScene.CameraRow(settings.SceneObject);
 
         var buttons = Ui.Row(card, "Buttons", Anchors.BottomStrip(44, 104, 70, 70), spacing: 40);
         buttons.ChildAlignment = TextAnchor.MiddleCenter;

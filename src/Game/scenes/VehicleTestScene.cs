@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Battle;
 using Vehicles;
 
 namespace Game.Scenes;
@@ -55,6 +56,7 @@ public static class VehicleTestScene
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.AddComponent<FollowCamera>().SetPlayerCar(player.SceneObject);
+        camera.AddComponent<CameraDistanceOption>();
     }
 
     private static void Floor(List<MeshPart> parts)

@@ -22,18 +22,20 @@ public class QueryTests : PhysicsTest
     }
 
     [Theory]
-    // origin z, height, ignore triggers, ignore the car by root / by body, expected object, expected distance
-    [InlineData(-3f, 0f, true, false, false, "car", 1.5f)]
-    [InlineData(-3f, 0f, true, true, false, "near wall", 7.5f)]
-    [InlineData(-3f, 0f, true, false, true, "near wall", 7.5f)]
-    [InlineData(-3f, 1.5f, true, true, false, "near wall", 7.5f)] // the turret is a child part of the car
-    [InlineData(-3f, 1.5f, true, false, false, "turret", 2.5f)]
-    [InlineData(0f, 0f, true, false, false, "near wall", 4.5f)]   // starting inside the car looks past it
-    [InlineData(-3f, 0f, false, true, false, "zone", 5.25f)]     // triggers count unless told otherwise
-    public void Raycast_ReportsNearestAcceptedCollider(float originZ, float height, bool ignoreTriggers, bool ignoreRoot, bool ignoreBody, string expected, float distance)
+    // origin z, height, ignore triggers, ignore the car by root / by body, static colliders only, expected object, expected distance
+    [InlineData(-3f, 0f, true, false, false, false, "car", 1.5f)]
+    [InlineData(-3f, 0f, true, true, false, false, "near wall", 7.5f)]
+    [InlineData(-3f, 0f, true, false, true, false, "near wall", 7.5f)]
+    [InlineData(-3f, 1.5f, true, true, false, false, "near wall", 7.5f)] // the turret is a child part of the car
+    [InlineData(-3f, 1.5f, true, false, false, false, "turret", 2.5f)]
+    [InlineData(0f, 0f, true, false, false, false, "near wall", 4.5f)]   // starting inside the car looks past it
+    [InlineData(-3f, 0f, false, true, false, false, "zone", 5.25f)]     // triggers count unless told otherwise
+    [InlineData(-3f, 1.5f, true, false, false, true, "near wall", 7.5f)] // through the car body and its turret
+    [InlineData(-3f, 0f, false, false, false, true, "zone", 5.25f)]      // a static trigger is still static
+    public void Raycast_ReportsNearestAcceptedCollider(float originZ, float height, bool ignoreTriggers, bool ignoreRoot, bool ignoreBody, bool staticOnly, string expected, float distance)
     {
         bool found = Engine.Physics.Raycast(new Vector3(0, height, originZ), Vector3.UnitZ * 3, 100, out var hit,
-            ignoreTriggers, ignoreRoot ? _car.SceneObject : null, ignoreBody ? _car : null);
+            ignoreTriggers, ignoreRoot ? _car.SceneObject : null, ignoreBody ? _car : null, staticOnly);
 
         Assert.True(found);
         Assert.Equal(expected, hit.SceneObject.Name);
@@ -106,4 +108,28 @@ public class QueryTests : PhysicsTest
         Assert.True(Engine.Physics.Raycast(centre - axis * 5, axis, 10, out var hit));
         Assert.Equal(expected, hit.Distance, 3);
     }
+
+    [Theory]
+    // from, to, widen: the box is 2 x 1 x 4 at (10, 0, 0), turned a quarter round Y (so 4 along X, 2 along Z)
+    [InlineData(0f, 0f, 20f, 0f, 0f, true)]      // straight through
+    [InlineData(0f, 0f, 7.5f, 0f, 0f, false)]    // stops short of it
+    [InlineData(10f, 0f, 30f, 0f, 0f, true)]     // starts inside
+    [InlineData(0f, 1.5f, 20f, 1.5f, 0f, false)] // passes above
+    [InlineData(0f, 1.5f, 20f, 1.5f, 1.2f, true)] // ... within the widening
+    [InlineData(11.5f, -5f, 11.5f, 5f, 0f, true)]  // across it near its end: unturned it would miss
+    [InlineData(12.5f, -5f, 12.5f, 5f, 0f, false)] // past its end
+    public void BoxCrosses_TellsWhetherASegmentPassesThroughTheBoxWhereItStands(float fromX, float fromY, float toX, float toY, float widen, bool expected)
+    {
+        var o = new SceneObject("crate");
+        o.Transform.Position = new Vector3(10, 0, 0);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 1, 4);
+        bool across = fromX == toX;
+        var from = across ? new Vector3(fromX, 0, fromY) : new Vector3(fromX, fromY, 0);
+        var to = across ? new Vector3(toX, 0, toY) : new Vector3(toX, toY, 0);
+
+        Assert.Equal(expected, box.Crosses(from, to, widen));
+    }
 }
+

@@ -37,6 +37,9 @@ public static partial class MenuScene
         return choice.stepper!;
     }
 
+    /// <summary>The camera distance, on this page and in the battle's pause panel; a running battle's camera follows it at once.</summary>
+    internal static Stepper CameraRow(SceneObject column) => EnumRow(column, "Camera", LocKeys.OptionCamera, GameOptions.Camera, CameraKeys);
+
     private static Stepper EnumRow<T>(SceneObject column, string name, string key, Setting<T> option, Dictionary<T, string> valueKeys) where T : struct, Enum
     {
         string[] values = Enum.GetNames<T>();

@@ -32,7 +32,7 @@ public static partial class MenuScene
         Section(left, "Game", LocKeys.OptionSectionGame);
         LanguageRow(left, later.SceneObject);
         EnumRow(left, "Difficulty", LocKeys.OptionDifficulty, GameOptions.Difficulty, DifficultyKeys);
-        var camera = EnumRow(left, "Camera", LocKeys.OptionCamera, GameOptions.Camera, CameraKeys);
+        var camera = CameraRow(left);
         Section(left, "Audio", LocKeys.OptionSectionAudio, gapBefore: true);
         var (soundButton, soundSlider) = VolumeRow(left, "Sound", LocKeys.Sound, MenuIcons.SoundOn, frame.SettinSoundEnableDisable);
         var (musicButton, musicSlider) = VolumeRow(left, "Music", LocKeys.Music, MenuIcons.MusicOn, frame.SettinMusicEnableDisable);

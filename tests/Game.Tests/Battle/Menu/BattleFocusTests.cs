@@ -28,9 +28,9 @@ public sealed class BattleFocusTests : ArenaTest
 
     [Theory]
     [InlineData(BattlePhase.Purchase, GameMods.Single, false, "BattleBtn > idCar_0 > idCar_1 > idCar_2 > idCar_3 > idMachineGun_1 > idMachineGun_2 > idMachineGun_0 > idRocketGun_1 > idRocketGun_2 > idRocketGun_0 > idArm_1 > idArm_2 > idArm_3 > idArm_0")]
-    [InlineData(BattlePhase.Purchase, GameMods.Single, true, "No > Switch > Slider > Switch > Slider > Yes")]
+    [InlineData(BattlePhase.Purchase, GameMods.Single, true, "No > Switch > Slider > Switch > Slider > Choice > Yes")]
     [InlineData(BattlePhase.Fight, GameMods.Single, false, "nothing")]
-    [InlineData(BattlePhase.Fight, GameMods.Single, true, "No > Switch > Slider > Switch > Slider > Yes")]
+    [InlineData(BattlePhase.Fight, GameMods.Single, true, "No > Switch > Slider > Switch > Slider > Choice > Yes")]
     [InlineData(BattlePhase.Respawn, GameMods.Single, false, "Skip")]
     [InlineData(BattlePhase.Result, GameMods.Single, false, "MenuBtn > PlayAgainBtn")]
     [InlineData(BattlePhase.Ending, GameMods.Multiplayer, false, "SkipleaderboardBtn")]
