@@ -60,19 +60,7 @@ public abstract class VehicleTest : IDisposable
     }
 
     /// <summary>Presses and releases <paramref name="set"/>'s key or button over two frames, as a device would.</summary>
-    protected void Press(Action<Input, bool> set)
-    {
-        Runner.Host.InputSource = new PressScript(set);
-        Runner.StepFrames(2);
-        Runner.Host.InputSource = null;
-    }
-
-    private sealed class PressScript(Action<Input, bool> set) : IInputSource
-    {
-        private int _frame;
-
-        public void Poll(Input input) => set(input, _frame++ == 0);
-    }
+    protected void Press(Action<Input, bool> set) => Runner.Press(set);
 
     public void Dispose()
     {

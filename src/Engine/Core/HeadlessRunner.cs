@@ -50,6 +50,39 @@ public sealed class HeadlessRunner : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Presses and releases a key or button over two frames, as a device would: <paramref name="set"/> is called with
+    /// true in the first frame and false in the second, after the input source in place, which comes back afterwards.
+    /// </summary>
+    public void Press(Action<Input, bool> set)
+    {
+        var before = Host.InputSource;
+        Host.InputSource = new PressScript(set, before);
+        try
+        {
+            StepFrames(2);
+        }
+        finally
+        {
+            Host.InputSource = before;
+        }
+    }
+
+    public void PressKey(Key key) => Press((input, down) => input.SetKey(key, down));
+
+    public void PressPad(GamepadButton button) => Press((input, down) => input.SetGamepadButton(button, down));
+
+    private sealed class PressScript(Action<Input, bool> set, IInputSource? before) : IInputSource
+    {
+        private int _frame;
+
+        public void Poll(Input input)
+        {
+            before?.Poll(input);
+            set(input, _frame++ == 0);
+        }
+    }
+
     /// <summary>Registers <paramref name="build"/> as a scene named <paramref name="name"/> and loads it at once.</summary>
     public Scene LoadFixture(Action<Scene> build, string name = "fixture")
     {

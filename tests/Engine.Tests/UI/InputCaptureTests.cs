@@ -19,13 +19,7 @@ public class InputCaptureTests : UiTest
 
     private void ListenForButton() => Ui.Capture.ListenForButton(b => _heard.Add($"button {b}"), () => _heard.Add("cancelled"));
 
-    private void PressPad(GamepadButton button)
-    {
-        Script.Next(i => i.SetGamepadButton(button, true));
-        Runner.StepFrames(1);
-        Script.Next(i => i.SetGamepadButton(button, false));
-        Runner.StepFrames(1);
-    }
+    private void PressPad(GamepadButton button) => Runner.PressPad(button);
 
     [Theory]
     [InlineData(Key.Down)]

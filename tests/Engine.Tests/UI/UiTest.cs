@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Tests.Core;
 using Engine.UI;
+using Tests.Shared;
 
 namespace Engine.Tests.UI;
 
@@ -28,13 +29,7 @@ public abstract class UiTest : EngineTest
     }
 
     /// <summary>Presses and releases <paramref name="key"/> over two frames.</summary>
-    protected void PressKey(Key key)
-    {
-        Script.Next(i => i.SetKey(key, true));
-        Runner.StepFrames(1);
-        Script.Next(i => i.SetKey(key, false));
-        Runner.StepFrames(1);
-    }
+    protected void PressKey(Key key) => Runner.PressKey(key);
 
     protected SceneObject CanvasObject { get; }
     protected Canvas Canvas { get; }
@@ -44,20 +39,6 @@ public abstract class UiTest : EngineTest
         Engine.UI.Ui.Rect(parent ?? CanvasObject, name, anchors);
 
     protected static Vector2 V(float x, float y) => new(x, y);
-}
-
-/// <summary>Replays queued input changes at the next poll.</summary>
-public sealed class ScriptedInput : IInputSource
-{
-    private readonly List<Action<Input>> _next = [];
-
-    public void Next(Action<Input> change) => _next.Add(change);
-
-    public void Poll(Input input)
-    {
-        foreach (var change in _next) change(input);
-        _next.Clear();
-    }
 }
 
 /// <summary>Records what the interface draws.</summary>

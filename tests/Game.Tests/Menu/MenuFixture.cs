@@ -47,7 +47,7 @@ public abstract class ShellTest : IDisposable
         GameSetup.ConfigureServices();
         Log.MessageLogged += Record;
         Runner = new HeadlessRunner(1f / 60f);
-        Host.InputSource = new QueuedInput(_keys);
+        Host.InputSource = _keys;
         UiFont.Default = new UiFont("test.ttf");
         ShellScenes.Register(Runner.Scenes);
         RegisterArenas(Runner.Scenes);
@@ -159,39 +159,19 @@ public abstract class ShellTest : IDisposable
     protected SceneObject Find(string name) => Scenes.Find(name) ?? throw new InvalidOperationException($"no active object \"{name}\"");
 
     /// <summary>Presses and releases a key over two frames, as the keyboard would.</summary>
-    protected void Press(Key key)
-    {
-        _keys.Enqueue(i => i.SetKey(key, true));
-        Runner.StepFrames(1);
-        _keys.Enqueue(i => i.SetKey(key, false));
-        Runner.StepFrames(1);
-    }
+    protected void Press(Key key) => Runner.PressKey(key);
 
     /// <summary>Presses and releases a gamepad button over two frames.</summary>
-    protected void PressPad(GamepadButton button)
-    {
-        _keys.Enqueue(i => i.SetGamepadButton(button, true));
-        Runner.StepFrames(1);
-        _keys.Enqueue(i => i.SetGamepadButton(button, false));
-        Runner.StepFrames(1);
-    }
+    protected void PressPad(GamepadButton button) => Runner.PressPad(button);
 
     /// <summary>Types <paramref name="text"/> in one frame, as the keyboard hands over its characters.</summary>
     protected void Type(string text)
     {
-        foreach (char c in text) _keys.Enqueue(i => i.Type(c));
+        foreach (char c in text) _keys.Next(i => i.Type(c));
         Runner.StepFrames(1);
     }
 
-    private readonly Queue<Action<Input>> _keys = new();
-
-    private sealed class QueuedInput(Queue<Action<Input>> keys) : IInputSource
-    {
-        public void Poll(Input input)
-        {
-            while (keys.TryDequeue(out var change)) change(input);
-        }
-    }
+    private readonly ScriptedInput _keys = new();
 
     public void Dispose()
     {

@@ -8,9 +8,9 @@ namespace Game.Tests.Sdk;
 
 public sealed partial class LoggerConsoleTests : SdkTest
 {
-    private readonly Queue<Action<Input>> _input = new();
+    private readonly ScriptedInput _input = new();
 
-    public LoggerConsoleTests() => Host.InputSource = new QueuedInput(_input);
+    public LoggerConsoleTests() => Host.InputSource = _input;
 
     [Theory]
     [InlineData(LogLevel.Info)]
@@ -127,7 +127,7 @@ public sealed partial class LoggerConsoleTests : SdkTest
         int ready = 0;
         Manager.RewardedVideoIsReady += () => ready++;
         Press(Key.Backquote);
-        foreach (char c in "msg QorManager rewardedVideoIsReady`") _input.Enqueue(i => i.Type(c));
+        foreach (char c in "msg QorManager rewardedVideoIsReady`") _input.Next(i => i.Type(c));
         Runner.StepFrames(1);
         Press(Key.Enter);
         Assert.Equal(1, ready);
@@ -146,22 +146,8 @@ public sealed partial class LoggerConsoleTests : SdkTest
         return QorLoggerConsole.Instance;
     }
 
-    private void Press(Key key)
-    {
-        _input.Enqueue(i => i.SetKey(key, true));
-        Runner.StepFrames(1);
-        _input.Enqueue(i => i.SetKey(key, false));
-        Runner.StepFrames(1);
-    }
+    private void Press(Key key) => Runner.PressKey(key);
 
     [GeneratedRegex(@"^\[\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\] ")]
     private static partial Regex StampedLine();
-
-    private sealed class QueuedInput(Queue<Action<Input>> changes) : IInputSource
-    {
-        public void Poll(Input input)
-        {
-            while (changes.TryDequeue(out var change)) change(input);
-        }
-    }
 }

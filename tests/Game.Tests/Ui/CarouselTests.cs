@@ -26,19 +26,7 @@ public class CarouselTests : GameUiTest
 
     private static float X(CarouselController c, int childIndex) => ((RectTransform)c.Transform.GetChild(childIndex)).AnchoredPosition.X;
 
-    private void Press(Key key)
-    {
-        Host.InputSource = new OneKey(key);
-        Runner.StepFrames(2);
-        Host.InputSource = null;
-    }
-
-    private sealed class OneKey(Key key) : IInputSource
-    {
-        private int _frame;
-
-        public void Poll(Input input) => input.SetKey(key, _frame++ == 0);
-    }
+    private void Press(Key key) => Runner.PressKey(key);
 
     [Fact]
     public void FocusedCarousel_LeftAndRightTurnItsPages()

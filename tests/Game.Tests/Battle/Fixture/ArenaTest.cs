@@ -134,24 +134,10 @@ public abstract class ArenaTest : IDisposable
     protected int StoredInt(string key) => PlayerPrefsHelper.GetInt(key, 0);
 
     /// <summary>Presses and releases <paramref name="key"/> over two frames, as a keyboard would.</summary>
-    protected void PressKey(Key key) => Press((input, down) => input.SetKey(key, down));
+    protected void PressKey(Key key) => Runner.PressKey(key);
 
     /// <summary>Presses and releases a gamepad button over two frames.</summary>
-    protected void PressPad(GamepadButton button) => Press((input, down) => input.SetGamepadButton(button, down));
-
-    private void Press(Action<Input, bool> set)
-    {
-        Runner.Host.InputSource = new PressScript(set);
-        StepFrames(2);
-        Runner.Host.InputSource = null;
-    }
-
-    private sealed class PressScript(Action<Input, bool> set) : IInputSource
-    {
-        private int _frame;
-
-        public void Poll(Input input) => set(input, _frame++ == 0);
-    }
+    protected void PressPad(GamepadButton button) => Runner.PressPad(button);
 
     /// <summary>Clicks the middle of <paramref name="target"/> as the mouse would; fails when something else lies on top of it there.</summary>
     protected void ClickAsThePlayer(SceneObject target)
