@@ -165,4 +165,5 @@ public static class LocKeys
     // Battle: unstick prompt
     public const string UnstickPrompt = "unstick_prompt";
     public const string UnstickWait = "unstick_wait";
+    public const string UnstickTap = "unstick_tap";
 }

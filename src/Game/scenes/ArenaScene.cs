@@ -151,13 +151,13 @@ public static class ArenaScene
         var panels = ArenaSceneMenu.Build(canvas.SceneObject);
         gc.controllerButtonsPanel = panels.Controls;
         ArenaSceneHud.Build(panels.Notify, panels.Controls, gc, driving, touchDriving);
+        ArenaSceneNotices.Unstick(panels.Controls, canvas.SceneObject, gc, touchDriving);
         // The fight's own buttons answer to the driving and rocket keys: the arrows never move a focus onto them.
         foreach (var hud in new[] { panels.Notify, panels.Controls })
             foreach (var s in hud.GetComponentsInChildren<Selectable>(includeInactive: true)) s.Navigable = false;
         ArenaScenePanels.RespawnBanner(canvas.SceneObject, gc);
         ArenaSceneNotices.Build(panels.Notify, canvas.SceneObject, gc);
         ArenaSceneNotices.Overlays(panels.Controls, canvas.SceneObject, gc, layout, camera, touchDriving);
-        ArenaSceneNotices.Unstick(panels.Controls, canvas.SceneObject, gc, touchDriving);
         ArenaScenePanels.Purchase(canvas.SceneObject, gc);
         RoundShopItems.Populate(gc);
         ArenaScenePanels.Leaderboard(canvas.SceneObject, gc);

@@ -80,7 +80,7 @@ internal static class ArenaSceneNotices
     /// <summary>
     /// The unstick prompt at the bottom centre, over the road behind the car and clear of the radar and the rocket
     /// button (on a screen held upright, above the radar); on the driving panel, so the shop and the leaderboard
-    /// hide it with the rest of the fight's screen.
+    /// hide it with the rest of the fight's screen. With the on-screen driving controls it is a button to tap.
     /// </summary>
     public static void Unstick(SceneObject controls, SceneObject root, GameController gc, bool touchDriving)
     {
@@ -91,6 +91,14 @@ internal static class ArenaSceneNotices
         prompt.text = Ui.Text(box, "Text", "", Anchors.Fill(16, 16, 0, 0), 34, TextAnchor.MiddleCenter, ArenaWidgets.Gold);
         prompt.readyFormat = Localizator.GetString(LocKeys.UnstickPrompt);
         prompt.waitFormat = Localizator.GetString(LocKeys.UnstickWait);
+        if (touchDriving)
+        {
+            var button = box.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = box;
+            button.Colors = UiTheme.ButtonColors;
+            button.OnClick += prompt.Tap;
+            prompt.tapText = Localizator.GetString(LocKeys.UnstickTap);
+        }
         prompt.Attach(gc);
         box.SceneObject.SetActive(false);
     }

@@ -23,6 +23,9 @@ public sealed class UnstickPrompt : Component
     /// <summary>The cool-down line; {0} is the whole seconds left.</summary>
     public string waitFormat = "{0}";
 
+    /// <summary>On a touch screen the prompt is itself the button, and says so instead of naming a key.</summary>
+    public string? tapText;
+
     private readonly Func<bool> _allowed;
     private GameController? _gc;
     private PlayerUnstick? _unstick;
@@ -61,8 +64,12 @@ public sealed class UnstickPrompt : Component
         text.Text = left > 0 ? Wait((int)MathF.Ceiling(left)) : Ready();
     }
 
+    /// <summary>The prompt pressed as a button: the same unstick the key asks for.</summary>
+    public void Tap() => _unstick?.TryUnstick();
+
     private string Ready()
     {
+        if (tapText is not null) return tapText;
         var binding = Controls.Binding(ControlAction.Unstick);
         if (_ready is null || binding != _binding)
         {

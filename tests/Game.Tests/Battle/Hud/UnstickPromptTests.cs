@@ -113,4 +113,19 @@ public sealed class UnstickPromptTests : ArenaTest
         Assert.True(gc.startPurchasePanel!.ActiveSelf);
         Assert.Null(Prompt.Shown);
     }
+
+    [Fact]
+    public void Prompt_OnATouchScreen_IsAButtonToTap_ThatSetsTheCarFree()
+    {
+        TouchDrivingControls = true;
+        Fight(GameMods.Single);
+        DriveIntoTheWall();
+        Assert.Equal("Stuck? Tap here", Prompt.Shown);
+
+        var wedged = CarAt;
+        ClickAsThePlayer(Prompt.panel!);
+        StepFrames(1);
+        Assert.True(Vector3.Distance(wedged, CarAt) > 1.5f, $"still at {CarAt}");
+        Assert.Null(Prompt.Shown);
+    }
 }
