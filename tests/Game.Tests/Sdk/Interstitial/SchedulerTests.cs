@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Localisation;
 using GameDev.InterstitialManager;
 
 namespace Game.Tests.Sdk.Interstitial;
@@ -114,6 +115,30 @@ public sealed class SchedulerTests : InterstitialTest
         Assert.Equal(["A", "B"], Controller.interstitialWindowInPool.Select(r => r.Id));
         Assert.Equal(["A", "B"], Controller.SceneObject.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(["A", "B"], Controller.windowPool.Select(r => r.Id).Order());
+    }
+
+    [Fact]
+    public void AWindowKeptFromBeforeTheLanguageChanged_IsBuiltAgainInTheNewOne()
+    {
+        Start(ThreeInACycle);
+        var a = InterstitialAssets.Window("A")!;
+        a.ActivateInterstitialWindow(true);
+        var english = Controller.currentInterstitialWindow!.Window;
+        a.ActivateInterstitialWindow(false);
+
+        Localizator.LanguageChoice = "German";
+        a.ActivateInterstitialWindow(true);
+        var german = Controller.currentInterstitialWindow!.Window;
+        Assert.NotSame(english, german);
+        Assert.Equal(SystemLanguage.German, Controller.currentInterstitialWindow.Language);
+        a.ActivateInterstitialWindow(false);
+        Runner.StepFrames(1);
+        Assert.True(english.IsDestroyed);
+        Assert.Equal(["A"], Controller.interstitialWindowInPool.Select(r => r.Id));
+
+        // Same language again: the kept window is shown.
+        a.ActivateInterstitialWindow(true);
+        Assert.Same(german, Controller.currentInterstitialWindow!.Window);
     }
 
     [Fact]

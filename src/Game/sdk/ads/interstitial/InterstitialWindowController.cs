@@ -1,13 +1,15 @@
 using Engine;
+using Game.Localisation;
 
 namespace GameDev.InterstitialManager;
 
-/// <summary>A window object built once and kept for reuse under its window's id.</summary>
-public sealed record WindowPool(string Id, SceneObject Window);
+/// <summary>A window object built once and kept for reuse under its window's id, in the language of its texts.</summary>
+public sealed record WindowPool(string Id, SceneObject Window, SystemLanguage Language);
 
 /// <summary>
 /// Builds windows from their templates as children of its object, shows one at a time, and keeps closed ones
-/// for the next open of the same id. Disabling it (a scene change) closes the open window properly.
+/// for the next open of the same id while the texts keep their language. Disabling it (a scene change) closes the
+/// open window properly.
 /// </summary>
 public sealed class InterstitialWindowController : Component
 {
@@ -75,6 +77,14 @@ public sealed class InterstitialWindowController : Component
         interstitialWindowInPool.RemoveAll(static r => r.Window.IsDestroyed);
         windowPool.RemoveAll(static r => r.Window.IsDestroyed);
         var idle = windowPool.FirstOrDefault(r => r.Id == window.id);
+        if (idle is not null && idle.Language != Localizator.LookupLanguage)
+        {
+            // Built before the player chose another language: built again, in the new one.
+            windowPool.Remove(idle);
+            interstitialWindowInPool.Remove(idle);
+            Destroy(idle.Window);
+            idle = null;
+        }
         if (idle is not null)
         {
             windowPool.Remove(idle);
@@ -92,7 +102,7 @@ public sealed class InterstitialWindowController : Component
             return;
         }
         built.Name = window.id;
-        var record = new WindowPool(window.id, built);
+        var record = new WindowPool(window.id, built, Localizator.LookupLanguage);
         interstitialWindowInPool.Add(record);
         Show(record, window);
     }
