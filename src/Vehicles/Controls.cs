@@ -181,11 +181,11 @@ public static class Controls
         var b = Current[(int)action];
         if (slot == ControlSlot.Pad)
         {
-            if (!TryParseExact(text, out GamepadButton button)) return "not a gamepad button";
+            if (!EnumNames.TryParseExact(text, out GamepadButton button)) return "not a gamepad button";
             Current[(int)action] = b with { Pad = button };
             return null;
         }
-        if (!TryParseExact(text, out Key key)) return "not a key";
+        if (!EnumNames.TryParseExact(text, out Key key)) return "not a key";
         if (slot == ControlSlot.Key && key == Key.None) return "the first key cannot be empty";
         if (ReservedKeys.Contains(key)) return "reserved for the interface";
         Current[(int)action] = slot == ControlSlot.Key ? b with { Key = key } : b with { AltKey = key };
@@ -225,19 +225,6 @@ public static class Controls
         for (int i = 0; i < Current.Length; i++)
             if (i != (int)action && Current[i].Pad == button) return (ControlAction)i;
         return null;
-    }
-
-    // Enum.TryParse also takes numbers and any case; only the names this class writes count.
-    private static bool TryParseExact<T>(string text, out T value) where T : struct, Enum
-    {
-        foreach (var v in Enum.GetValues<T>())
-            if (v.ToString() == text)
-            {
-                value = v;
-                return true;
-            }
-        value = default;
-        return false;
     }
 
     /// <summary>Sets the action's binding; each slot that changed is stored, or removed when it is back at its default.</summary>

@@ -102,8 +102,7 @@ public static class Setting
     private static T ReadChoice<T>(string key, T defaultValue) where T : struct, Enum
     {
         string stored = PlayerPrefsHelper.GetString(key, defaultValue.ToString());
-        foreach (var value in Enum.GetValues<T>())
-            if (value.ToString() == stored) return value;
+        if (EnumNames.TryParseExact(stored, out T value)) return value;
         Log.Warning($"stored setting \"{key}\" is \"{stored}\", not one of {string.Join(", ", Enum.GetNames<T>())}; using {defaultValue}");
         return defaultValue;
     }
